@@ -1,0 +1,30 @@
+using System.Reflection;
+
+namespace Engine.Core;
+
+/// <summary>Application-wide facts and frame pacing of one runtime; read through <see cref="Application"/>.</summary>
+public sealed class ApplicationState
+{
+    public bool IsDevelopmentBuild { get; set; }
+#if DEBUG
+        = true;
+#endif
+
+    public int TargetFrameRate { get; set; } = -1;
+
+    public int VSyncCount { get; set; }
+
+    public bool QuitRequested { get; internal set; }
+
+    public string Version { get; set; } = ReadVersion();
+
+    private static string ReadVersion()
+    {
+        var assembly = Assembly.GetEntryAssembly() ?? typeof(ApplicationState).Assembly;
+        var informational = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+        if (string.IsNullOrEmpty(informational))
+            return assembly.GetName().Version?.ToString() ?? "0.0.0";
+        var plus = informational.IndexOf('+', StringComparison.Ordinal);
+        return plus < 0 ? informational : informational[..plus];
+    }
+}

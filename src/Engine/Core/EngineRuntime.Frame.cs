@@ -1,0 +1,212 @@
+namespace Engine.Core;
+
+public sealed partial class EngineRuntime
+{
+    /// <summary>
+    /// Runs one frame, phase by phase: read input → advance time → physics steps (each: physics-step moment, then the
+    /// physics systems: transforms to bodies, world step, bodies to transforms, trigger enter/leave) → first runs →
+    /// every-frame moment → routines → animators → particles → after-all-updates moment → before-cull moment → draw →
+    /// end-of-frame routines → destruction requests and scene loads.
+    /// </summary>
+    /// <param name="realElapsed">Real seconds since the previous frame, as the host's clock measured them.</param>
+    public void RunFrame(double realElapsed)
+    {
+        if (IsInFrame)
+            throw new InvalidOperationException("A frame is already running; RunFrame cannot be called from inside a frame.");
+        IsInFrame = true;
+        var frameStart = RealClock.Timestamp;
+        var phaseStart = frameStart;
+        try
+        {
+            Time.FrameCount++;
+
+            Begin(FramePhase.ReadInput, ref phaseStart);
+            Input.BeginFrame();
+            InputSource?.Poll(Input, Time.FrameCount);
+            RunSystems(FramePhase.ReadInput);
+
+            Begin(FramePhase.AdvanceTime, ref phaseStart);
+            var timing = FrameClock.Decide(realElapsed, Time.TimeScale, Time.Accumulator, Time.FixedStep, Time.MaxDeltaTime);
+            Time.RealTime += Math.Max(0, double.IsFinite(realElapsed) ? realElapsed : 0);
+            Time.DeltaTime = timing.DeltaTime;
+            Time.UnscaledDeltaTime = timing.UnscaledDeltaTime;
+            Time.Accumulator = timing.Accumulator;
+            RunSystems(FramePhase.AdvanceTime);
+
+            Begin(FramePhase.PhysicsSteps, ref phaseStart);
+            for (var step = 0; step < timing.PhysicsSteps; step++)
+                RunPhysicsStep();
+            Time.GameTime += timing.DeltaTime;
+
+            Begin(FramePhase.FirstRun, ref phaseStart);
+            RunFirstRuns();
+
+            Begin(FramePhase.EveryFrame, ref phaseStart);
+            RebuildIfChanged();
+            var everyFrame = _moments.EveryFrame;
+            for (var i = 0; i < everyFrame.Count; i++)
+                if (everyFrame.OwnerAt(i).IsActiveAndEnabled)
+                    Call(everyFrame[i], static c => c.EveryFrame());
+            RunSystems(FramePhase.EveryFrame);
+
+            Begin(FramePhase.Routines, ref phaseStart);
+            Routines.RunWaiting();
+
+            Begin(FramePhase.Animators, ref phaseStart);
+            RunSystems(FramePhase.Animators);
+
+            Begin(FramePhase.Particles, ref phaseStart);
+            RunSystems(FramePhase.Particles);
+
+            Begin(FramePhase.AfterAllUpdates, ref phaseStart);
+            RebuildIfChanged();
+            var after = _moments.AfterAllUpdates;
+            for (var i = 0; i < after.Count; i++)
+                if (after.OwnerAt(i).IsActiveAndEnabled)
+                    Call(after[i], static c => c.AfterAllUpdates());
+            RunSystems(FramePhase.AfterAllUpdates);
+
+            Begin(FramePhase.BeforeCull, ref phaseStart);
+            RebuildIfChanged();
+            var cull = _moments.BeforeCull;
+            for (var i = 0; i < cull.Count; i++)
+                if (cull.OwnerAt(i).IsActiveAndEnabled)
+                    Call(cull[i], static c => c.BeforeCameraCull());
+            RunSystems(FramePhase.BeforeCull);
+
+            Begin(FramePhase.Draw, ref phaseStart);
+            RunSystems(FramePhase.Draw);
+
+            Begin(FramePhase.EndOfFrameRoutines, ref phaseStart);
+            Routines.RunEndOfFrame();
+            RunSystems(FramePhase.EndOfFrameRoutines);
+
+            Begin(FramePhase.Destruction, ref phaseStart);
+            CarryOutDestruction();
+            Scenes.CarryPending();
+            CarryOutDestruction();
+            RunSystems(FramePhase.Destruction);
+            Timings.Set(FramePhase.Destruction, RealClock.SecondsBetween(phaseStart, RealClock.Timestamp));
+
+            Trace.WriteFrame(Time.FrameCount, Time.GameTime);
+        }
+        finally
+        {
+            IsInFrame = false;
+            Timings.SetTotal(RealClock.SecondsBetween(frameStart, RealClock.Timestamp));
+        }
+        if (RethrowExceptions && FirstException is { } first)
+        {
+            FirstException = null;
+            throw new InvalidOperationException($"A component threw during frame {Time.FrameCount}: {first.Message}", first);
+        }
+    }
+
+    private void Begin(FramePhase phase, ref long phaseStart)
+    {
+        var now = RealClock.Timestamp;
+        if (phase != FramePhase.ReadInput)
+            Timings.Set(CurrentPhase, RealClock.SecondsBetween(phaseStart, now));
+        phaseStart = now;
+        CurrentPhase = phase;
+    }
+
+    private void RunPhysicsStep()
+    {
+        Time.InPhysicsStep = true;
+        Time.FixedTime += Time.FixedStep;
+        try
+        {
+            RebuildIfChanged();
+            var physics = _moments.PhysicsStep;
+            for (var i = 0; i < physics.Count; i++)
+                if (physics.OwnerAt(i).IsActiveAndEnabled)
+                    Call(physics[i], static c => c.EveryPhysicsStep());
+            RunSystems(FramePhase.PhysicsSteps);
+        }
+        finally
+        {
+            Time.InPhysicsStep = false;
+        }
+    }
+
+    private void RunFirstRuns()
+    {
+        while (_firstRunQueue.Count > 0)
+        {
+            _firstRunBatch.AddRange(_firstRunQueue);
+            _firstRunQueue.Clear();
+            for (var i = 0; i < _firstRunBatch.Count; i++)
+            {
+                var component = _firstRunBatch[i];
+                if (component.HasStarted || !component.IsActiveAndEnabled)
+                    continue;
+                component.HasStarted = true;
+                _structureChanged = true;
+                if (component is IOnFirstRun first)
+                    Call(first, static c => c.OnFirstRun());
+            }
+            _firstRunBatch.Clear();
+        }
+    }
+
+    private void CarryOutDestruction()
+    {
+        for (var i = 0; i < _destroyQueue.Count; i++)
+        {
+            try
+            {
+                switch (_destroyQueue[i])
+                {
+                    case SceneObject obj:
+                        obj.DestroyNow();
+                        break;
+                    case Component component:
+                        component.DestroyComponentNow();
+                        break;
+                }
+            }
+            catch (Exception exception)
+            {
+                ReportException(exception);
+            }
+        }
+        _destroyQueue.Clear();
+    }
+
+    private void RebuildIfChanged()
+    {
+        if (!_structureChanged)
+            return;
+        _structureChanged = false;
+        _moments.Rebuild(Scenes);
+    }
+
+    private void RunSystems(FramePhase phase)
+    {
+        var systems = _systems[(int)phase];
+        for (var i = 0; i < systems.Count; i++)
+        {
+            try
+            {
+                systems[i].Run(phase);
+            }
+            catch (Exception exception)
+            {
+                ReportException(exception);
+            }
+        }
+    }
+
+    private void Call<T>(T target, Action<T> moment)
+    {
+        try
+        {
+            moment(target);
+        }
+        catch (Exception exception)
+        {
+            ReportException(exception);
+        }
+    }
+}

@@ -1,0 +1,111 @@
+namespace Engine.Core;
+
+/// <summary>
+/// One running engine: its scenes, clocks, input, routines and systems. A host creates it (which makes it current and
+/// resets all registered static state) and calls <see cref="RunFrame"/> once per frame.
+/// </summary>
+public sealed partial class EngineRuntime
+{
+    private static EngineRuntime? _current;
+
+    private readonly MomentLists _moments = new();
+    private readonly List<Component> _firstRunQueue = [];
+    private readonly List<Component> _firstRunBatch = [];
+    private readonly List<EngineObject> _destroyQueue = [];
+    private readonly List<IEngineSystem>[] _systems;
+    private readonly Dictionary<Type, object> _services = [];
+    private bool _structureChanged = true;
+
+    public EngineRuntime()
+    {
+        _current = this;
+        Log.Reset();
+        StaticState.ResetAll();
+        Scenes = new SceneSet(this);
+        Routines = new RoutineScheduler(this);
+        _systems = new List<IEngineSystem>[Enum.GetValues<FramePhase>().Length];
+        for (var i = 0; i < _systems.Length; i++)
+            _systems[i] = [];
+    }
+
+    public static EngineRuntime Current => _current ?? throw new InvalidOperationException("No engine runtime is running: create a host (HeadlessHost or the desktop host) first.");
+
+    public static EngineRuntime? CurrentOrNull => _current;
+
+    public TimeState Time { get; } = new();
+
+    public InputState Input { get; } = new();
+
+    public ApplicationState App { get; } = new();
+
+    public SceneSet Scenes { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public TraceSources Trace { get; } = new();
+
+    public PhaseTimings Timings { get; } = new();
+
+    public IInputSource? InputSource { get; set; }
+
+    public bool IsInFrame { get; private set; }
+
+    public FramePhase CurrentPhase { get; private set; }
+
+    /// <summary>Rethrow the first exception a moment, routine or system threw, after logging it (tests); otherwise log and carry on (the game).</summary>
+    public bool RethrowExceptions { get; set; }
+
+    public Exception? FirstException { get; private set; }
+
+    /// <summary>The runtime's single instance of an engine service, created on first use.</summary>
+    public T Service<T>() where T : class, new()
+    {
+        if (_services.TryGetValue(typeof(T), out var existing))
+            return (T)existing;
+        var created = new T();
+        _services[typeof(T)] = created;
+        (created as IRuntimeService)?.Attach(this);
+        return created;
+    }
+
+    public bool TryGetService<T>(out T? service) where T : class
+    {
+        var found = _services.TryGetValue(typeof(T), out var existing);
+        service = existing as T;
+        return found;
+    }
+
+    public void SetService<T>(T service) where T : class
+    {
+        _services[typeof(T)] = service;
+        (service as IRuntimeService)?.Attach(this);
+    }
+
+    public void AddSystem(FramePhase phase, IEngineSystem system)
+    {
+        var list = _systems[(int)phase];
+        if (!list.Contains(system))
+            list.Add(system);
+    }
+
+    public void RemoveSystem(FramePhase phase, IEngineSystem system) => _systems[(int)phase].Remove(system);
+
+    /// <summary>Ends this runtime: it is no longer current.</summary>
+    public void Shutdown()
+    {
+        if (ReferenceEquals(_current, this))
+            _current = null;
+    }
+
+    internal void MarkStructureChanged() => _structureChanged = true;
+
+    internal void QueueFirstRun(Component component) => _firstRunQueue.Add(component);
+
+    internal void RequestDestroy(EngineObject target) => _destroyQueue.Add(target);
+
+    internal void ReportException(Exception exception)
+    {
+        Log.Exception(exception);
+        FirstException ??= exception;
+    }
+}

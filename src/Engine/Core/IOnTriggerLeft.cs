@@ -1,0 +1,9 @@
+using Engine.Physics;
+
+namespace Engine.Core;
+
+/// <summary>Called in the physics step in which an overlap reported by <see cref="IOnTriggerEntered"/> ends. <paramref name="other"/> is the other object's collider.</summary>
+public interface IOnTriggerLeft
+{
+    void OnTriggerLeft(Collider other);
+}

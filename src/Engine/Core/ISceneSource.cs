@@ -1,0 +1,12 @@
+namespace Engine.Core;
+
+/// <summary>Knows scenes by name and builds their objects into a freshly created scene.</summary>
+public interface ISceneSource
+{
+    IReadOnlyCollection<string> SceneNames { get; }
+
+    bool HasScene(string name);
+
+    /// <summary>Creates the scene's objects as roots of <paramref name="scene"/> (the active scene while this runs).</summary>
+    void Build(string name, Scene scene);
+}

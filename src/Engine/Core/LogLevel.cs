@@ -1,0 +1,10 @@
+namespace Engine.Core;
+
+public enum LogLevel
+{
+    Plain,
+    Warning,
+    Error,
+    Assert,
+    Exception,
+}

@@ -1,0 +1,10 @@
+namespace Engine.Core;
+
+internal enum RoutineWait
+{
+    NextFrame,
+    GameSeconds,
+    RealSeconds,
+    EndOfFrame,
+    Condition,
+}

@@ -1,0 +1,151 @@
+namespace Engine.Core;
+
+public sealed partial class SceneObject
+{
+    /// <summary>Adds a component. On an active object of a loaded scene it receives its created and enabled moments at once, and its first run in the next first-run phase.</summary>
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+
+    public Component AddComponent(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
+            throw new ArgumentException($"'{type.FullName}' is not a concrete component type.", nameof(type));
+        return AddComponent((Component)Activator.CreateInstance(type)!);
+    }
+
+    internal Component AddComponent(Component component)
+    {
+        if (IsDestroyed)
+            throw new InvalidOperationException($"Cannot add {component.GetType().Name} to '{Name}': it has been destroyed.");
+        component.Attach(this);
+        _components.Add(component);
+        if (Scene is null)
+            return component;
+        MarkHierarchyChanged();
+        if (ActiveInHierarchy)
+            component.Activate();
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var component in _components)
+            if (component is T match && !component.IsDestroyRequested)
+                return match;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        foreach (var component in _components)
+            if (component is T match && !component.IsDestroyRequested)
+                results.Add(match);
+    }
+
+    /// <summary>The first component of the type on this object or its descendants, depth first; inactive descendants only when asked.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy && Scene is not null)
+            return null;
+        var own = GetComponent<T>();
+        if (own is not null)
+            return own;
+        foreach (var child in Transform.Children)
+        {
+            if (!includeInactive && !child.SceneObject._activeSelf)
+                continue;
+            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !_activeSelf)
+            return;
+        GetComponents(results);
+        foreach (var child in Transform.Children)
+            child.SceneObject.GetComponentsInChildren(results, includeInactive);
+    }
+
+    /// <summary>The first component of the type on this object or its parents, nearest first.</summary>
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var found = t.SceneObject.GetComponent<T>();
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    internal void RemoveComponent(Component component)
+    {
+        _components.Remove(component);
+        MarkHierarchyChanged();
+    }
+
+    internal void OnParentActivityChanged(bool wasActive)
+    {
+        var isActive = ActiveInHierarchy;
+        if (wasActive == isActive)
+            return;
+        MarkHierarchyChanged();
+        if (isActive)
+            ActivateTree();
+        else
+            DeactivateTree();
+    }
+
+    internal void ActivateTree()
+    {
+        if (!_activeSelf || IsDestroyed)
+            return;
+        for (var i = 0; i < _components.Count; i++)
+            _components[i].Activate();
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            children[i].SceneObject.ActivateTree();
+    }
+
+    internal void DeactivateTree()
+    {
+        if (!_activeSelf)
+            return;
+        for (var i = 0; i < _components.Count; i++)
+            _components[i].Deactivate();
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            children[i].SceneObject.DeactivateTree();
+    }
+
+    /// <summary>Carries out a requested destruction: disabled and destroyed moments, then removal from the scene.</summary>
+    internal void DestroyNow()
+    {
+        if (IsDestroyed)
+            return;
+        if (ActiveInHierarchy)
+            DeactivateTree();
+        CallDestroyed();
+        Transform.DetachFromParent();
+        MarkDestroyed();
+        EngineRuntime.CurrentOrNull?.MarkStructureChanged();
+    }
+
+    private void CallDestroyed()
+    {
+        for (var i = 0; i < _components.Count; i++)
+            _components[i].CallDestroyed();
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            children[i].SceneObject.CallDestroyed();
+    }
+}

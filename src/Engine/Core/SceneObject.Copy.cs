@@ -1,0 +1,130 @@
+using System.Numerics;
+
+namespace Engine.Core;
+
+public sealed partial class SceneObject
+{
+    /// <summary>Copies <paramref name="original"/> (a template or a live object) at a world position and rotation, under <paramref name="parent"/> or as a root of the active scene. The copy is named after the original with <see cref="CopySuffix"/>.</summary>
+    public static SceneObject Instantiate(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        var copy = CopyDetached(original);
+        Place(copy, parent);
+        copy.Transform.SetPositionAndRotation(position, rotation);
+        Activate(copy);
+        return copy;
+    }
+
+    /// <summary>Copies <paramref name="original"/> under <paramref name="parent"/> (or as a root). With <paramref name="keepWorldPlacement"/> the copy keeps the original's world placement; otherwise its local placement is taken relative to the new parent.</summary>
+    public static SceneObject Instantiate(SceneObject original, Transform? parent = null, bool keepWorldPlacement = false)
+    {
+        var copy = CopyDetached(original);
+        var worldPosition = original.Transform.Position;
+        var worldRotation = original.Transform.Rotation;
+        Place(copy, parent);
+        if (keepWorldPlacement)
+            copy.Transform.SetPositionAndRotation(worldPosition, worldRotation);
+        Activate(copy);
+        return copy;
+    }
+
+    /// <summary>Copies the object of <paramref name="original"/> and returns the copy's matching component.</summary>
+    public static T Instantiate<T>(T original, Vector3 position, Quaternion rotation, Transform? parent = null) where T : Component
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copy = CopyDetached(original.SceneObject, map);
+        Place(copy, parent);
+        copy.Transform.SetPositionAndRotation(position, rotation);
+        Activate(copy);
+        return (T)map[original];
+    }
+
+    public static T Instantiate<T>(T original, Transform? parent = null) where T : Component
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copy = CopyDetached(original.SceneObject, map);
+        Place(copy, parent);
+        Activate(copy);
+        return (T)map[original];
+    }
+
+    private static SceneObject CopyDetached(SceneObject original) =>
+        CopyDetached(original, new Dictionary<object, object>(ReferenceEqualityComparer.Instance));
+
+    private static SceneObject CopyDetached(SceneObject original, Dictionary<object, object> map)
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        if (original.IsDestroyed)
+            throw new InvalidOperationException($"Cannot copy '{original.Name}': it has been destroyed.");
+        var pairs = new List<(Component Source, Component Target)>();
+        var copy = CopyTree(original, map, pairs);
+        foreach (var (source, target) in pairs)
+            FieldCopier.CopyEditorSet(source, target, map);
+        copy.Name = original.Name + CopySuffix;
+        return copy;
+    }
+
+    private static SceneObject CopyTree(SceneObject source, Dictionary<object, object> map, List<(Component, Component)> pairs)
+    {
+        var copy = new SceneObject(source.Name)
+        {
+            Tag = source.Tag,
+            _layer = source._layer,
+            _activeSelf = source._activeSelf,
+        };
+        copy.Transform.LocalPosition = source.Transform.LocalPosition;
+        copy.Transform.LocalRotation = source.Transform.LocalRotation;
+        copy.Transform.LocalScale = source.Transform.LocalScale;
+        map[source] = copy;
+        map[source.Transform] = copy.Transform;
+        foreach (var component in source._components)
+        {
+            if (component.IsDestroyed)
+                continue;
+            var target = (Component)Activator.CreateInstance(component.GetType(), nonPublic: true)!;
+            target.Enabled = component.Enabled;
+            target.Attach(copy);
+            copy._components.Add(target);
+            map[component] = target;
+            pairs.Add((component, target));
+        }
+        foreach (var child in source.Transform.Children)
+        {
+            if (child.SceneObject.IsDestroyed)
+                continue;
+            var childCopy = CopyTree(child.SceneObject, map, pairs);
+            copy.Transform.AttachChildUnchecked(childCopy.Transform);
+        }
+        return copy;
+    }
+
+    private static void Place(SceneObject copy, Transform? parent)
+    {
+        if (parent is not null)
+        {
+            if (parent.SceneObject.IsDestroyed)
+                throw new InvalidOperationException($"Cannot copy '{copy.Name}' under '{parent.SceneObject.Name}': it has been destroyed.");
+            parent.AttachChildUnchecked(copy.Transform);
+            copy.SetSceneOfTree(parent.SceneObject.Scene);
+            return;
+        }
+        var scene = EngineRuntime.Current.Scenes.ActiveScene;
+        scene.AddRoot(copy.Transform);
+        copy.SetSceneOfTree(scene);
+    }
+
+    private static void Activate(SceneObject copy)
+    {
+        if (copy.Scene is null)
+            return;
+        copy.MarkHierarchyChanged();
+        if (copy.ActiveInHierarchy)
+            copy.ActivateTree();
+    }
+
+    private void SetSceneOfTree(Scene? scene)
+    {
+        Scene = scene;
+        foreach (var child in Transform.Children)
+            child.SceneObject.SetSceneOfTree(scene);
+    }
+}

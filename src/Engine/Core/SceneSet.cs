@@ -1,0 +1,130 @@
+namespace Engine.Core;
+
+/// <summary>The scenes of one engine runtime: loading, unloading and look-ups across every loaded scene.</summary>
+public sealed class SceneSet
+{
+    public const string PersistentSceneName = "KeptAcrossLoads";
+
+    private readonly List<Scene> _loaded = [];
+    private readonly List<ISceneSource> _sources = [];
+    private readonly List<SceneLoad> _pending = [];
+    private readonly EngineRuntime _runtime;
+
+    internal SceneSet(EngineRuntime runtime)
+    {
+        _runtime = runtime;
+        PersistentScene = new Scene(PersistentSceneName);
+        ActiveScene = new Scene("Untitled");
+        _loaded.Add(ActiveScene);
+    }
+
+    /// <summary>Where new root objects go.</summary>
+    public Scene ActiveScene { get; private set; }
+
+    /// <summary>Holds the objects kept across scene loads; always loaded.</summary>
+    public Scene PersistentScene { get; }
+
+    public IReadOnlyList<Scene> Loaded => _loaded;
+
+    public void AddSource(ISceneSource source) => _sources.Add(source);
+
+    public IReadOnlyList<string> KnownSceneNames
+    {
+        get
+        {
+            var names = new SortedSet<string>(StringComparer.Ordinal);
+            foreach (var source in _sources)
+                names.UnionWith(source.SceneNames);
+            return [.. names];
+        }
+    }
+
+    public bool HasScene(string name) => FindSource(name) is not null;
+
+    /// <summary>Loads a scene: at once between frames, at the end of the current frame when asked during one.</summary>
+    public SceneLoad Load(string name, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        if (FindSource(name) is null)
+            throw new ArgumentException($"No scene named '{name}'. Known scenes: {string.Join(", ", KnownSceneNames)}.", nameof(name));
+        var load = new SceneLoad(name, mode);
+        if (_runtime.IsInFrame)
+            _pending.Add(load);
+        else
+            Carry(load);
+        return load;
+    }
+
+    /// <summary>Destroys every object of the scene (their disabled and destroyed moments run) and removes it.</summary>
+    public void Unload(Scene scene) => Unload(scene, replaceActive: true);
+
+    private void Unload(Scene scene, bool replaceActive)
+    {
+        if (scene == PersistentScene)
+            throw new InvalidOperationException("The scene of objects kept across loads cannot be unloaded.");
+        if (!_loaded.Remove(scene))
+            return;
+        for (var i = scene.RootList.Count - 1; i >= 0; i--)
+            scene.RootList[i].SceneObject.DestroyNow();
+        scene.IsLoaded = false;
+        if (ActiveScene == scene && replaceActive)
+            ActiveScene = _loaded.Count > 0 ? _loaded[0] : CreateEmpty("Untitled");
+        _runtime.MarkStructureChanged();
+    }
+
+    public Scene? GetLoaded(string name)
+    {
+        foreach (var scene in _loaded)
+            if (scene.Name == name)
+                return scene;
+        return null;
+    }
+
+    /// <summary>Creates an empty scene and makes it active (for tools and tests that build scenes in code).</summary>
+    public Scene CreateEmpty(string name)
+    {
+        var scene = new Scene(name);
+        _loaded.Add(scene);
+        ActiveScene = scene;
+        return scene;
+    }
+
+    internal void CarryPending()
+    {
+        while (_pending.Count > 0)
+        {
+            var load = _pending[0];
+            _pending.RemoveAt(0);
+            Carry(load);
+        }
+    }
+
+    private void Carry(SceneLoad load)
+    {
+        if (load.Mode == LoadSceneMode.Single)
+            for (var i = _loaded.Count - 1; i >= 0; i--)
+                Unload(_loaded[i], replaceActive: false);
+        var previousActive = ActiveScene;
+        var scene = CreateEmpty(load.Name);
+        FindSource(load.Name)!.Build(load.Name, scene);
+        if (load.Mode == LoadSceneMode.Additive && previousActive.IsLoaded)
+            ActiveScene = previousActive;
+        load.Scene = scene;
+        load.IsDone = true;
+        _runtime.MarkStructureChanged();
+    }
+
+    private ISceneSource? FindSource(string name)
+    {
+        foreach (var source in _sources)
+            if (source.HasScene(name))
+                return source;
+        return null;
+    }
+
+    internal IEnumerable<Scene> AllScenes()
+    {
+        foreach (var scene in _loaded)
+            yield return scene;
+        yield return PersistentScene;
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+
+namespace Engine.Core;
+
+public sealed partial class Transform
+{
+    /// <summary>The position among the parent's children (or among the scene's roots); the first sibling is drawn beneath the others.</summary>
+    public int SiblingIndex
+    {
+        get => Siblings().IndexOf(this);
+        set
+        {
+            var siblings = Siblings();
+            siblings.Remove(this);
+            siblings.Insert(Math.Clamp(value, 0, siblings.Count), this);
+            SceneObject.MarkHierarchyChanged();
+        }
+    }
+
+    public void SetAsFirstSibling() => SiblingIndex = 0;
+
+    public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
+
+    public bool IsChildOf(Transform possibleAncestor)
+    {
+        for (var t = this; t is not null; t = t._parent)
+            if (ReferenceEquals(t, possibleAncestor))
+                return true;
+        return false;
+    }
+
+    public Transform? Find(string childName)
+    {
+        foreach (var child in _children)
+            if (child.SceneObject.Name == childName && !child.SceneObject.IsDestroyed)
+                return child;
+        return null;
+    }
+
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t._parent is not null)
+                t = t._parent;
+            return t;
+        }
+    }
+
+    /// <summary>Moves this transform under <paramref name="newParent"/> (null: a root of its scene). With <paramref name="keepWorldPlacement"/> the world position, rotation and scale stay as they are; otherwise the local values stay.</summary>
+    public void SetParent(Transform? newParent, bool keepWorldPlacement = true)
+    {
+        if (ReferenceEquals(newParent, _parent))
+            return;
+        if (newParent is not null && newParent.IsChildOf(this))
+            throw new InvalidOperationException($"Cannot put '{SceneObject.Name}' under '{newParent.SceneObject.Name}': that is itself or one of its descendants.");
+        if (newParent is not null && newParent.SceneObject.IsDestroyed)
+            throw new InvalidOperationException($"Cannot put '{SceneObject.Name}' under '{newParent.SceneObject.Name}': it has been destroyed.");
+        if (SceneObject.IsDestroyed)
+            throw new InvalidOperationException($"Cannot re-parent '{SceneObject.Name}': it has been destroyed.");
+
+        var worldPosition = Position;
+        var worldRotation = Rotation;
+        var worldScale = LossyScale;
+        var wasActive = SceneObject.ActiveInHierarchy;
+
+        Siblings().Remove(this);
+        _parent = newParent;
+        if (newParent is null)
+        {
+            SceneObject.Scene?.AddRoot(this);
+        }
+        else
+        {
+            newParent._children.Add(this);
+            SceneObject.MoveToScene(newParent.SceneObject.Scene);
+        }
+
+        if (keepWorldPlacement)
+        {
+            _localPosition = _parent is null ? worldPosition : _parent.InverseTransformPoint(worldPosition);
+            _localRotation = _parent is null ? worldRotation : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * worldRotation);
+            var parentScale = _parent?.LossyScale ?? Vector3.One;
+            _localScale = new Vector3(
+                SafeDivide(worldScale.X, parentScale.X),
+                SafeDivide(worldScale.Y, parentScale.Y),
+                SafeDivide(worldScale.Z, parentScale.Z));
+        }
+        MarkDirty();
+        SceneObject.MarkHierarchyChanged();
+        SceneObject.OnParentActivityChanged(wasActive);
+    }
+
+    internal void AttachChildUnchecked(Transform child)
+    {
+        child._parent = this;
+        _children.Add(child);
+        child.MarkDirty();
+    }
+
+    internal void DetachFromParent()
+    {
+        Siblings().Remove(this);
+        _parent = null;
+    }
+
+    private List<Transform> Siblings()
+    {
+        if (_parent is not null)
+            return _parent._children;
+        return SceneObject.Scene?.RootList ?? SceneObject.DetachedSiblings;
+    }
+
+    private static float SafeDivide(float a, float b) => b == 0 ? 0 : a / b;
+}

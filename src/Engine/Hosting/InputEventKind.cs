@@ -1,0 +1,9 @@
+namespace Engine.Hosting;
+
+public enum InputEventKind
+{
+    PointerDown,
+    PointerMove,
+    PointerUp,
+    Key,
+}

@@ -1,0 +1,102 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Engine.Core;
+
+namespace Engine.Hosting;
+
+/// <summary>
+/// Scripted input as JSON lines, one event a line, in frame order:
+/// <c>{"frame":30,"pointer":"down","x":270,"y":700}</c>, <c>{"frame":31,"pointer":"move","x":300,"y":700}</c>,
+/// <c>{"frame":90,"pointer":"up"}</c>, <c>{"frame":120,"key":"S"}</c>. A held pointer stays held between lines.
+/// </summary>
+public static class InputScript
+{
+    public static IReadOnlyList<InputEvent> Load(string path)
+    {
+        string[] lines;
+        try
+        {
+            lines = File.ReadAllLines(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            throw new InputScriptException($"{path}: cannot read the input script: {exception.Message}");
+        }
+        return Parse(lines, path);
+    }
+
+    public static IReadOnlyList<InputEvent> Parse(IReadOnlyList<string> lines, string fileName)
+    {
+        var events = new List<InputEvent>();
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var text = lines[i].Trim();
+            if (text.Length == 0)
+                continue;
+            events.Add(ParseLine(text, $"{fileName}:{i + 1}"));
+        }
+        events.Sort(static (a, b) => a.Frame.CompareTo(b.Frame));
+        return events;
+    }
+
+    public static string Format(InputEvent e) => e.Kind switch
+    {
+        InputEventKind.PointerDown => string.Create(CultureInfo.InvariantCulture, $"{{\"frame\":{e.Frame},\"pointer\":\"down\",\"x\":{e.Position.X},\"y\":{e.Position.Y}}}"),
+        InputEventKind.PointerMove => string.Create(CultureInfo.InvariantCulture, $"{{\"frame\":{e.Frame},\"pointer\":\"move\",\"x\":{e.Position.X},\"y\":{e.Position.Y}}}"),
+        InputEventKind.PointerUp => string.Create(CultureInfo.InvariantCulture, $"{{\"frame\":{e.Frame},\"pointer\":\"up\"}}"),
+        _ => string.Create(CultureInfo.InvariantCulture, $"{{\"frame\":{e.Frame},\"key\":\"{e.Key}\"}}"),
+    };
+
+    private static InputEvent ParseLine(string text, string where)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(text);
+        }
+        catch (JsonException exception)
+        {
+            throw new InputScriptException($"{where}: not a JSON object: {exception.Message}");
+        }
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+                throw new InputScriptException($"{where}: expected a JSON object, found {root.ValueKind}.");
+            foreach (var property in root.EnumerateObject())
+                if (property.Name is not ("frame" or "pointer" or "x" or "y" or "key"))
+                    throw new InputScriptException($"{where}: unknown field \"{property.Name}\" (expected frame, pointer, x, y or key).");
+            if (!root.TryGetProperty("frame", out var frameElement) || !frameElement.TryGetInt32(out var frame) || frame < 1)
+                throw new InputScriptException($"{where}: \"frame\" must be a whole number of at least 1.");
+            var hasPointer = root.TryGetProperty("pointer", out var pointer);
+            var hasKey = root.TryGetProperty("key", out var keyElement);
+            if (hasPointer == hasKey)
+                throw new InputScriptException($"{where}: a line needs exactly one of \"pointer\" or \"key\".");
+            if (hasKey)
+            {
+                var name = keyElement.ValueKind == JsonValueKind.String ? keyElement.GetString() : null;
+                if (name is null || !Enum.TryParse<Key>(name, ignoreCase: false, out var key) || key == Key.None || int.TryParse(name, out _))
+                    throw new InputScriptException($"{where}: unknown key {keyElement.GetRawText()} (expected a name such as \"S\", \"F3\" or \"Space\").");
+                return new InputEvent(frame, InputEventKind.Key, default, key);
+            }
+            var kind = (pointer.ValueKind == JsonValueKind.String ? pointer.GetString() : null) switch
+            {
+                "down" => InputEventKind.PointerDown,
+                "move" => InputEventKind.PointerMove,
+                "up" => InputEventKind.PointerUp,
+                _ => throw new InputScriptException($"{where}: \"pointer\" must be \"down\", \"move\" or \"up\", found {pointer.GetRawText()}."),
+            };
+            if (kind == InputEventKind.PointerUp)
+                return new InputEvent(frame, kind, default, Key.None);
+            return new InputEvent(frame, kind, new Vector2(ReadCoordinate(root, "x", where), ReadCoordinate(root, "y", where)), Key.None);
+        }
+    }
+
+    private static float ReadCoordinate(JsonElement root, string name, string where)
+    {
+        if (!root.TryGetProperty(name, out var element) || element.ValueKind != JsonValueKind.Number || !float.IsFinite(element.GetSingle()))
+            throw new InputScriptException($"{where}: \"{name}\" must be a number of pixels.");
+        return element.GetSingle();
+    }
+}

@@ -1,0 +1,6 @@
+using Engine.Core;
+
+public static class Program
+{
+    public static int Main(string[] args) => GameLauncher.Run(args);
+}
