@@ -1,0 +1,64 @@
+namespace Engine.Core;
+
+/// <summary>
+/// A keyframed curve: between two keys the value follows a cubic Hermite segment shaped by the out-tangent of the first
+/// and the in-tangent of the second; before the first key and after the last the end values hold.
+/// </summary>
+public sealed class Curve
+{
+    private Keyframe[] _keys;
+
+    public Curve(params Keyframe[] keys)
+    {
+        _keys = [.. keys];
+        Array.Sort(_keys, static (a, b) => a.Time.CompareTo(b.Time));
+    }
+
+    public IReadOnlyList<Keyframe> Keys => _keys;
+
+    public int Length => _keys.Length;
+
+    public static Curve Constant(float value) => new(new Keyframe(0f, value));
+
+    public static Curve Linear(float timeStart, float valueStart, float timeEnd, float valueEnd)
+    {
+        var slope = timeEnd == timeStart ? 0f : (valueEnd - valueStart) / (timeEnd - timeStart);
+        return new Curve(new Keyframe(timeStart, valueStart, slope, slope), new Keyframe(timeEnd, valueEnd, slope, slope));
+    }
+
+    public void SetKeys(Keyframe[] keys)
+    {
+        _keys = [.. keys];
+        Array.Sort(_keys, static (a, b) => a.Time.CompareTo(b.Time));
+    }
+
+    public float Evaluate(float time)
+    {
+        var keys = _keys;
+        if (keys.Length == 0)
+            return 0f;
+        if (keys.Length == 1 || time <= keys[0].Time)
+            return keys[0].Value;
+        var last = keys[^1];
+        if (time >= last.Time)
+            return last.Value;
+        var hi = 1;
+        while (keys[hi].Time < time)
+            hi++;
+        var a = keys[hi - 1];
+        var b = keys[hi];
+        var span = b.Time - a.Time;
+        if (span <= 0f)
+            return b.Value;
+        if (float.IsInfinity(a.OutTangent) || float.IsInfinity(b.InTangent))
+            return a.Value;
+        var t = (time - a.Time) / span;
+        var t2 = t * t;
+        var t3 = t2 * t;
+        var h00 = (2f * t3) - (3f * t2) + 1f;
+        var h10 = t3 - (2f * t2) + t;
+        var h01 = (-2f * t3) + (3f * t2);
+        var h11 = t3 - t2;
+        return (h00 * a.Value) + (h10 * span * a.OutTangent) + (h01 * b.Value) + (h11 * span * b.InTangent);
+    }
+}
