@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Desktop;
 using Engine.Hosting;
 
 /// <summary>Everything a run of the game sets up around a runtime, whichever host runs it.</summary>
@@ -38,8 +39,23 @@ public static class GameSetup
 
     public static int RunWindow(LaunchOptions options)
     {
-        _ = options;
-        throw new LaunchException("the window is not part of this build yet; use --headless.", 1);
+        var script = GameLauncher.LoadScript(options.Input);
+        GameSession? session = null;
+        try
+        {
+            return DesktopHost.Run(new DesktopHostOptions
+            {
+                Frames = options.Frames,
+                ScreenshotPath = options.Screenshot,
+                Input = script is null ? null : new ScriptedInputSource(script),
+                Development = options.Dev,
+                ShouldStop = () => session?.ShouldStop ?? false,
+            }, runtime => session = Start(runtime, options));
+        }
+        finally
+        {
+            session?.Dispose();
+        }
     }
 
     private static void LoadFirstScene(EngineRuntime runtime, LaunchOptions options)

@@ -1,0 +1,44 @@
+using Engine.Core;
+
+namespace Engine.Desktop;
+
+/// <summary>How the desktop host runs: window size, how many frames, where the last frame goes, where input comes from.</summary>
+public sealed class DesktopHostOptions
+{
+    /// <summary>The game's picture size in pixels; the window opens at this size and keeps its aspect when resized.</summary>
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    public string Title { get; init; } = "Glassrun";
+
+    /// <summary>Stop after this many frames; null runs until the window closes or the game quits.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Write a PNG of the last frame to this path.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Input from a script (or a recorder) instead of the window's mouse, touch and keys.</summary>
+    public IInputSource? Input { get; init; }
+
+    /// <summary>Wraps the input source actually used (the window's or <see cref="Input"/>), e.g. to record it.</summary>
+    public Func<IInputSource, IInputSource>? WrapInput { get; init; }
+
+    /// <summary>Asked after every frame; true ends the run (e.g. after the number of level results asked for).</summary>
+    public Func<bool>? ShouldStop { get; init; }
+
+    /// <summary>Development-build behaviour (the F3 overlay among it).</summary>
+    public bool Development { get; init; }
+
+    /// <summary>Folder with shaders/ and fonts/; defaults to content/ beside the executable.</summary>
+    public string ContentRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>Ignore the game's frame pacing and run as fast as possible (frame-time measurements).</summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>When set, each frame's real length in seconds (from one frame's start to the next) is written here in turn.</summary>
+    public double[]? FrameTimes { get; init; }
+
+    /// <summary>When set, filled after the run with the bytes the main thread allocated per frame after warm-up (frames 120 on).</summary>
+    public Action<long, int>? SteadyAllocations { get; init; }
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Desktop.Platform;
+using Engine.Desktop.Rendering;
+using Raylib_cs;
+
+namespace Engine.Desktop.Dev;
+
+/// <summary>
+/// The development overlay, switched with F3 in development builds: the real time each frame phase took (smoothed)
+/// and collider outlines in the scene.
+/// </summary>
+public sealed class DevOverlay : IDisposable
+{
+    private const float FontSize = 15f;
+    private const float Smoothing = 0.1f;
+
+    private static readonly FramePhase[] Phases = Enum.GetValues<FramePhase>();
+
+    private readonly FontAtlas _font;
+    private readonly DebugLines _lines;
+    private readonly double[] _smoothed = new double[Phases.Length];
+    private readonly char[] _text = new char[64];
+    private double _total;
+
+    public DevOverlay(FontAtlas font, DebugLines lines)
+    {
+        _font = font;
+        _lines = lines;
+    }
+
+    public bool Visible { get; private set; }
+
+    /// <summary>Reads F3 from this frame's input and draws the overlay over the picture when it is on.</summary>
+    public void Draw(EngineRuntime runtime, Letterbox picture)
+    {
+        if (!runtime.App.IsDevelopmentBuild)
+        {
+            Visible = false;
+            _lines.Enabled = false;
+            return;
+        }
+        if (runtime.Input.WentDown(Key.F3))
+            Visible = !Visible;
+        _lines.Enabled = Visible;
+        var timings = runtime.Timings;
+        for (var i = 0; i < Phases.Length; i++)
+            _smoothed[i] += (timings[Phases[i]] - _smoothed[i]) * Smoothing;
+        _total += (timings.Total - _total) * Smoothing;
+        if (!Visible)
+            return;
+
+        var x = picture.X + 8f;
+        var y = picture.Y + 8f;
+        var lineHeight = FontSize * FontAtlas.LineSpacing;
+        Raylib.DrawRectangle((int)x - 4, (int)y - 4, 230, (int)(lineHeight * (Phases.Length + 2)) + 8, new Raylib_cs.Color(0, 0, 0, 170));
+        Line(x, ref y, "frame", _total, new Raylib_cs.Color(255, 230, 120, 255));
+        for (var i = 0; i < Phases.Length; i++)
+            Line(x, ref y, PhaseName(Phases[i]), _smoothed[i], Raylib_cs.Color.White);
+        Count(x, y, "outlines ", _lines.Count);
+    }
+
+    private void Line(float x, ref float y, string label, double seconds, Raylib_cs.Color color)
+    {
+        var span = _text.AsSpan();
+        label.AsSpan().CopyTo(span);
+        var length = label.Length;
+        while (length < 20)
+            span[length++] = ' ';
+        (seconds * 1000.0).TryFormat(span[length..], out var written, "0.000", System.Globalization.CultureInfo.InvariantCulture);
+        length += written;
+        " ms".AsSpan().CopyTo(span[length..]);
+        length += 3;
+        _font.Draw(span[..length], new Vector2(x, y), FontSize, color);
+        y += FontSize * FontAtlas.LineSpacing;
+    }
+
+    private void Count(float x, float y, string label, int count)
+    {
+        var span = _text.AsSpan();
+        label.AsSpan().CopyTo(span);
+        count.TryFormat(span[label.Length..], out var written, default, System.Globalization.CultureInfo.InvariantCulture);
+        _font.Draw(span[..(label.Length + written)], new Vector2(x, y), FontSize, new Raylib_cs.Color(150, 255, 170, 255));
+    }
+
+    private static string PhaseName(FramePhase phase) => phase switch
+    {
+        FramePhase.ReadInput => "input",
+        FramePhase.AdvanceTime => "time",
+        FramePhase.PhysicsSteps => "physics",
+        FramePhase.FirstRun => "first run",
+        FramePhase.EveryFrame => "every frame",
+        FramePhase.Routines => "routines",
+        FramePhase.Animators => "animators",
+        FramePhase.Particles => "particles",
+        FramePhase.AfterAllUpdates => "after updates",
+        FramePhase.BeforeCull => "before cull",
+        FramePhase.Draw => "draw",
+        FramePhase.EndOfFrameRoutines => "end of frame",
+        FramePhase.Destruction => "destruction",
+        _ => "?",
+    };
+
+    public void Dispose()
+    {
+    }
+}

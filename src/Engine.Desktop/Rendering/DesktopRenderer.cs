@@ -1,0 +1,50 @@
+using Engine.Core;
+using Engine.Desktop.Platform;
+using Engine.Desktop.Ui;
+using Raylib_cs;
+
+namespace Engine.Desktop.Rendering;
+
+/// <summary>
+/// The draw phase in the window: bars around the game's picture, then the scene through the main camera, then the
+/// screen UI on top. Owns every GPU resource it creates and frees them on <see cref="Dispose"/>.
+/// </summary>
+public sealed class DesktopRenderer : IEngineSystem, IDisposable
+{
+    private readonly SceneRenderer _scene;
+    private readonly ScreenUiRenderer _ui;
+
+    public DesktopRenderer(string contentRoot, int width, int height)
+    {
+        Shaders = new ShaderLibrary(Path.Combine(contentRoot, "shaders"));
+        Font = new FontAtlas(Path.Combine(contentRoot, "fonts", "DejaVuSans.ttf"));
+        Picture = new Letterbox(0, 0, width, height);
+        _scene = new SceneRenderer(Shaders, Font);
+        _ui = new ScreenUiRenderer(Font);
+    }
+
+    public ShaderLibrary Shaders { get; }
+
+    public FontAtlas Font { get; }
+
+    /// <summary>Where the game's picture lies in the window this frame.</summary>
+    public Letterbox Picture { get; set; }
+
+    /// <summary>Lines drawn in the scene this frame (collider outlines of the development overlay).</summary>
+    public DebugLines DebugLines => _scene.DebugLines;
+
+    public void Run(FramePhase phase)
+    {
+        Raylib.ClearBackground(new Raylib_cs.Color(8, 8, 12, 255));
+        _scene.Draw(Picture);
+        _ui.Draw(Picture);
+    }
+
+    public void Dispose()
+    {
+        _ui.Dispose();
+        _scene.Dispose();
+        Font.Dispose();
+        Shaders.Dispose();
+    }
+}

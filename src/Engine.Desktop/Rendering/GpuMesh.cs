@@ -1,0 +1,40 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine.Desktop.Rendering;
+
+/// <summary>Uploads mesh arrays (positions, normals, texture coordinates, optional colours, 16-bit indices) to the GPU.</summary>
+public static class GpuMesh
+{
+    public static unsafe Raylib_cs.Mesh Upload(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs,
+        ReadOnlySpan<Engine.Core.Color> colors, ReadOnlySpan<ushort> indices)
+    {
+        if (vertices.Length == 0 || indices.Length < 3)
+            throw new ArgumentException("A mesh to draw needs vertices and at least one triangle.", nameof(vertices));
+        if (vertices.Length > ushort.MaxValue + 1)
+            throw new ArgumentException($"A mesh has at most 65536 vertices (16-bit indices), got {vertices.Length}.", nameof(vertices));
+        var mesh = new Raylib_cs.Mesh(vertices.Length, indices.Length / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        vertices.CopyTo(mesh.VerticesAs<Vector3>());
+        var n = mesh.NormalsAs<Vector3>();
+        var t = mesh.TexCoordsAs<Vector2>();
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            n[i] = i < normals.Length ? normals[i] : Vector3.UnitY;
+            t[i] = i < uvs.Length ? uvs[i] : Vector2.Zero;
+        }
+        if (colors.Length == vertices.Length)
+        {
+            mesh.AllocColors();
+            var c = mesh.ColorsAs<Raylib_cs.Color>();
+            for (var i = 0; i < colors.Length; i++)
+                c[i] = colors[i].ToRaylib();
+        }
+        indices[..(mesh.TriangleCount * 3)].CopyTo(mesh.IndicesAs<ushort>());
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+}

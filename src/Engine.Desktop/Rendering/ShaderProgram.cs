@@ -1,0 +1,103 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine.Desktop.Rendering;
+
+/// <summary>One loaded GLSL program with its uniform locations cached by name (-1 for names it does not declare).</summary>
+public sealed class ShaderProgram
+{
+    private readonly Dictionary<string, int> _locations = new(StringComparer.Ordinal);
+
+    internal ShaderProgram(string name, Shader shader)
+    {
+        Name = name;
+        Shader = shader;
+        View = Location("u_view");
+        Projection = Location("u_proj");
+        TimeLocation = Location("u_time");
+        LightDirection = Location("u_lightDir");
+        LightColor = Location("u_lightColor");
+        AmbientSky = Location("u_ambientSky");
+        AmbientGround = Location("u_ambientGround");
+        CameraPosition = Location("u_cameraPos");
+        FogColor = Location("u_fogColor");
+        FogRange = Location("u_fogRange");
+        TextureOffset = Location("u_textureOffset");
+        FacePass = Location("u_facePass");
+        HasTexture = Location("u_hasTexture");
+    }
+
+    public string Name { get; }
+
+    public Shader Shader { get; }
+
+    internal int View { get; }
+
+    internal int Projection { get; }
+
+    internal int TimeLocation { get; }
+
+    internal int LightDirection { get; }
+
+    internal int LightColor { get; }
+
+    internal int AmbientSky { get; }
+
+    internal int AmbientGround { get; }
+
+    internal int CameraPosition { get; }
+
+    internal int FogColor { get; }
+
+    internal int FogRange { get; }
+
+    internal int TextureOffset { get; }
+
+    internal int FacePass { get; }
+
+    internal int HasTexture { get; }
+
+    /// <summary>The uniform's location, looked up once per name.</summary>
+    public int Location(string name)
+    {
+        if (_locations.TryGetValue(name, out var location))
+            return location;
+        location = Raylib.GetShaderLocation(Shader, name);
+        _locations[name] = location;
+        return location;
+    }
+
+    public void SetFloat(string name, float value) => SetFloat(Location(name), value);
+
+    public void SetVector(string name, Vector4 value) => SetVector4(Location(name), value);
+
+    internal void SetFloat(int location, float value)
+    {
+        if (location >= 0)
+            Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Float);
+    }
+
+    internal void SetVector2(int location, Vector2 value)
+    {
+        if (location >= 0)
+            Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec2);
+    }
+
+    internal void SetVector3(int location, Vector3 value)
+    {
+        if (location >= 0)
+            Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+    }
+
+    internal void SetVector4(int location, Vector4 value)
+    {
+        if (location >= 0)
+            Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec4);
+    }
+
+    internal void SetMatrix(int location, Matrix4x4 raylibMatrix)
+    {
+        if (location >= 0)
+            Raylib.SetShaderValueMatrix(Shader, location, raylibMatrix);
+    }
+}
