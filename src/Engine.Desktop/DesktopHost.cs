@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Desktop.Demo;
 using Engine.Desktop.Dev;
 using Engine.Desktop.Input;
 using Engine.Desktop.Platform;
@@ -42,6 +43,7 @@ public static class DesktopHost
             IInputSource source = sized is null ? window : sized;
             runtime.InputSource = options.WrapInput is null ? source : options.WrapInput(source);
             runtime.AddSystem(FramePhase.Draw, renderer);
+            runtime.Scenes.AddSource(DesktopDemoScene.Source());
             setup(runtime);
             RunLoop(options, runtime, renderer, overlay, window, sized);
         }

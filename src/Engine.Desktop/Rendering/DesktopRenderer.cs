@@ -20,7 +20,7 @@ public sealed class DesktopRenderer : IEngineSystem, IDisposable
         Font = new FontAtlas(Path.Combine(contentRoot, "fonts", "DejaVuSans.ttf"));
         Picture = new Letterbox(0, 0, width, height);
         _scene = new SceneRenderer(Shaders, Font);
-        _ui = new ScreenUiRenderer(Font);
+        _ui = new ScreenUiRenderer(Font, contentRoot);
     }
 
     public ShaderLibrary Shaders { get; }

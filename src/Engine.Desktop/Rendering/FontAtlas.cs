@@ -36,7 +36,7 @@ public sealed class FontAtlas : IDisposable
     /// <summary>Space between lines, as a fraction of the size.</summary>
     public const float LineSpacing = 1.2f;
 
-    /// <summary>Printable ASCII, Latin-1, and the Cyrillic block.</summary>
+    /// <summary>Printable ASCII, Latin-1, and the Cyrillic block without its combining marks.</summary>
     public static int[] Codepoints()
     {
         var list = new List<int>();
@@ -45,7 +45,8 @@ public sealed class FontAtlas : IDisposable
         for (var c = 0xA0; c <= 0xFF; c++)
             list.Add(c);
         for (var c = 0x400; c <= 0x4FF; c++)
-            list.Add(c);
+            if (c is < 0x483 or > 0x489)
+                list.Add(c);
         list.Add(0x2014);
         list.Add(0x2026);
         list.Add(0x2022);
