@@ -1,7 +1,7 @@
 using Engine.Core;
 using Engine.Desktop.Demo;
 using Engine.Desktop.Dev;
-using Engine.Desktop.Input;
+using Engine.Desktop.Devices;
 using Engine.Desktop.Platform;
 using Engine.Desktop.Rendering;
 using Raylib_cs;

@@ -3,7 +3,12 @@ using Raylib_cs;
 
 namespace Engine.Desktop.Rendering;
 
-/// <summary>Uploads mesh arrays (positions, normals, texture coordinates, optional colours, 16-bit indices) to the GPU.</summary>
+/// <summary>
+/// Uploads mesh arrays (positions, normals, texture coordinates, optional colours, 16-bit indices) to the GPU.
+/// The engine's triangles turn counter-clockwise about their outward normal; the camera's view mirrors the world
+/// (its space looks along −z), which would show them clockwise, so each triangle's order is reversed here and the
+/// usual back-face culling and front-facing test hold.
+/// </summary>
 public static class GpuMesh
 {
     public static unsafe Raylib_cs.Mesh Upload(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs,
@@ -33,7 +38,13 @@ public static class GpuMesh
             for (var i = 0; i < colors.Length; i++)
                 c[i] = colors[i].ToRaylib();
         }
-        indices[..(mesh.TriangleCount * 3)].CopyTo(mesh.IndicesAs<ushort>());
+        var target = mesh.IndicesAs<ushort>();
+        for (var i = 0; i < mesh.TriangleCount * 3; i += 3)
+        {
+            target[i] = indices[i];
+            target[i + 1] = indices[i + 2];
+            target[i + 2] = indices[i + 1];
+        }
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }

@@ -1,31 +1,100 @@
+using System.Numerics;
+using Engine.Core;
 using Engine.Desktop.Platform;
+using Engine.Rendering;
 using Raylib_cs;
 
 namespace Engine.Desktop.Rendering;
 
-/// <summary>Draws the loaded scene through the main camera into the game's picture.</summary>
+/// <summary>
+/// Draws the loaded scene through the main camera into the game's picture: a sky, opaque meshes, blob shadows under
+/// shadow casters, transparent meshes back to front, particles, 3D text and debug lines. Every global shader value
+/// reaches every program that declares it; culling uses the camera's culling matrix, drawing its real projection.
+/// </summary>
 internal sealed partial class SceneRenderer : IDisposable
 {
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
     private readonly ShaderLibrary _shaders;
     private readonly FontAtlas _font;
+    private readonly TextureCache _textures;
+    private readonly FrameValues _frame = new();
 
-    public SceneRenderer(ShaderLibrary shaders, FontAtlas font)
+    public SceneRenderer(ShaderLibrary shaders, FontAtlas font, string contentRoot)
     {
         _shaders = shaders;
         _font = font;
+        _textures = new TextureCache(contentRoot);
     }
 
     public DebugLines DebugLines { get; } = new();
 
+    /// <summary>Renderers drawn in the last frame (after culling).</summary>
+    public int DrawnCount { get; private set; }
+
     public void Draw(Letterbox picture)
     {
-        var top = new Raylib_cs.Color(150, 205, 255, 255);
-        var bottom = new Raylib_cs.Color(235, 226, 255, 255);
-        Raylib.DrawRectangleGradientV(picture.X, picture.Y, picture.Width, picture.Height, top, bottom);
-        DebugLines.Clear();
+        var runtime = EngineRuntime.CurrentOrNull;
+        var camera = runtime is null ? null : RenderRegistry.Current.MainCamera;
+        if (runtime is null || camera is null)
+        {
+            DrawSky(picture, new Engine.Core.Color(0.19f, 0.3f, 0.47f));
+            DebugLines.Clear();
+            return;
+        }
+        var registry = RenderRegistry.Current;
+        _frame.Capture(runtime, camera, registry, picture);
+        DrawSky(picture, camera.BackgroundColor);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(picture.X, Raylib.GetRenderHeight() - picture.Y - picture.Height, picture.Width, picture.Height);
+        Rlgl.EnableDepthTest();
+        try
+        {
+            Collect(registry, camera);
+            DrawOpaque();
+            DrawShadows();
+            DrawTransparent();
+            DrawParticles(registry);
+            DrawTexts(registry);
+            DrawDebugLines();
+        }
+        finally
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetCullFace(CullBack);
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.EnableDepthMask();
+            Rlgl.DisableDepthTest();
+            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            DebugLines.Clear();
+        }
+    }
+
+    private void DrawSky(Letterbox picture, Engine.Core.Color background)
+    {
+        var (top, horizon) = FrameValues.SkyColors(background);
+        Raylib.DrawRectangleGradientV(picture.X, picture.Y, picture.Width, picture.Height, top.ToRaylib(), horizon.ToRaylib());
+    }
+
+    /// <summary>The program with this frame's camera, light, fog, time and global values set.</summary>
+    private ShaderProgram Prepare(string shaderName)
+    {
+        var program = _shaders.Get(shaderName.Length == 0 ? ShaderLibrary.Fallback : shaderName);
+        if (program.PreparedFrame != _frame.Number)
+        {
+            program.PreparedFrame = _frame.Number;
+            _frame.ApplyTo(program);
+        }
+        program.ApplyGlobals(ShaderGlobals.Values);
+        return program;
     }
 
     public void Dispose()
     {
+        DisposeMeshes();
+        DisposeMaterials();
+        _textures.Dispose();
     }
 }

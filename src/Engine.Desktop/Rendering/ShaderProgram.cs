@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Engine.Desktop.Rendering;
 
 /// <summary>One loaded GLSL program with its uniform locations cached by name (-1 for names it does not declare).</summary>
-public sealed class ShaderProgram
+public sealed partial class ShaderProgram
 {
     private readonly Dictionary<string, int> _locations = new(StringComparer.Ordinal);
 
@@ -23,6 +23,7 @@ public sealed class ShaderProgram
         FogColor = Location("u_fogColor");
         FogRange = Location("u_fogRange");
         TextureOffset = Location("u_textureOffset");
+        TextureScale = Location("u_textureScale");
         FacePass = Location("u_facePass");
         HasTexture = Location("u_hasTexture");
     }
@@ -52,6 +53,8 @@ public sealed class ShaderProgram
     internal int FogRange { get; }
 
     internal int TextureOffset { get; }
+
+    internal int TextureScale { get; }
 
     internal int FacePass { get; }
 

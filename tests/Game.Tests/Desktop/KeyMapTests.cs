@@ -1,5 +1,5 @@
 using Engine.Core;
-using Engine.Desktop.Input;
+using Engine.Desktop.Devices;
 using Raylib_cs;
 
 namespace Game.Tests.Desktop;

@@ -9,6 +9,7 @@ in vec4 fragColor;
 uniform sampler2D texture0;
 uniform vec4 colDiffuse;
 uniform vec2 u_textureOffset;
+uniform vec2 u_textureScale;
 
 #include "lighting.glsl"
 
@@ -18,7 +19,7 @@ out vec4 finalColor;
 // gutter inside them. Measured along the unbent world z, so the pattern stays put while the road bends.
 void main()
 {
-    vec4 base = texture(texture0, fragTexCoord + u_textureOffset) * colDiffuse * fragColor;
+    vec4 base = texture(texture0, (fragTexCoord * u_textureScale) + u_textureOffset) * colDiffuse * fragColor;
     float along = fragFlatWorld.z;
     float across = fragTexCoord.x;
     float edge = min(across, 1.0 - across);

@@ -5,13 +5,12 @@ in vec4 fragColor;
 in vec3 fragWorld;
 
 uniform sampler2D texture0;
-uniform vec4 colDiffuse;
 
 out vec4 finalColor;
 
 void main()
 {
-    vec4 texel = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
+    vec4 texel = texture(texture0, fragTexCoord) * fragColor;
     if (texel.a < 0.01)
         discard;
     finalColor = texel;

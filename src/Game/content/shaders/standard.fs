@@ -9,6 +9,7 @@ in vec4 fragColor;
 uniform sampler2D texture0;
 uniform vec4 colDiffuse;
 uniform vec2 u_textureOffset;
+uniform vec2 u_textureScale;
 
 #include "lighting.glsl"
 
@@ -16,7 +17,7 @@ out vec4 finalColor;
 
 void main()
 {
-    vec4 base = texture(texture0, fragTexCoord + u_textureOffset) * colDiffuse * fragColor;
+    vec4 base = texture(texture0, (fragTexCoord * u_textureScale) + u_textureOffset) * colDiffuse * fragColor;
     vec3 n = normalize(gl_FrontFacing ? fragNormal : -fragNormal);
     vec3 color = shadeLit(base.rgb, n, fragWorld, 0.35);
     finalColor = vec4(applyFog(color, fragWorld), base.a);

@@ -1,7 +1,7 @@
 using Engine.Core;
 using Raylib_cs;
 
-namespace Engine.Desktop.Input;
+namespace Engine.Desktop.Devices;
 
 /// <summary>Raylib's key codes to the engine's keys.</summary>
 public static class KeyMap

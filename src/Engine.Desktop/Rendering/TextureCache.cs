@@ -1,7 +1,7 @@
 using Engine.Core;
 using Raylib_cs;
 
-namespace Engine.Desktop.Ui;
+namespace Engine.Desktop.Rendering;
 
 /// <summary>Textures of content paths, loaded once; a path that does not load is reported once and drawn as plain colour.</summary>
 internal sealed class TextureCache(string contentRoot) : IDisposable

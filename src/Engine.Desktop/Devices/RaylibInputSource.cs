@@ -3,7 +3,7 @@ using Engine.Core;
 using Engine.Desktop.Platform;
 using Raylib_cs;
 
-namespace Engine.Desktop.Input;
+namespace Engine.Desktop.Devices;
 
 /// <summary>
 /// The window's devices as the engine's input: the left mouse button or the first touch is the primary pointer (in

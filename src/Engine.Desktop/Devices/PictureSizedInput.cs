@@ -1,7 +1,7 @@
 using Engine.Core;
 using Engine.Desktop.Platform;
 
-namespace Engine.Desktop.Input;
+namespace Engine.Desktop.Devices;
 
 /// <summary>Another input source (a script) with the screen size taken from the window's picture.</summary>
 internal sealed class PictureSizedInput(IInputSource inner) : IInputSource

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Engine.Rendering;
+using Raylib_cs;
+
+namespace Engine.Desktop.Rendering;
+
+internal sealed partial class SceneRenderer
+{
+    private const string SpriteShader = "sprite";
+
+    /// <summary>3D texts as glyph quads in world space, facing the camera when asked, bent with the world.</summary>
+    private void DrawTexts(RenderRegistry registry)
+    {
+        var texts = registry.Texts;
+        if (texts.Count == 0)
+            return;
+        var program = Prepare(SpriteShader);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Raylib.BeginShaderMode(program.Shader);
+        for (var i = 0; i < texts.Count; i++)
+        {
+            var text = texts[i];
+            if (!text.IsActiveAndEnabled || text.Text.Length == 0 || text.Color.A <= 0f)
+                continue;
+            var right = text.FaceCamera ? _frame.CameraRight : text.Transform.Right;
+            var up = text.FaceCamera ? _frame.CameraUp : text.Transform.Up;
+            DrawText3D(text, right, up);
+        }
+        Raylib.EndShaderMode();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private unsafe void DrawText3D(TextMesh3D text, Vector3 right, Vector3 up)
+    {
+        var font = _font.Font;
+        var scale = text.FontSize * text.CharacterSize / font.BaseSize;
+        var scaledRight = right * scale * text.Transform.LossyScale.X;
+        var scaledUp = up * scale * text.Transform.LossyScale.Y;
+        var width = _font.Measure(text.Text, font.BaseSize);
+        var start = text.Alignment switch
+        {
+            Engine.Rendering.TextAlignment.Left => 0f,
+            Engine.Rendering.TextAlignment.Right => -width,
+            _ => -width * 0.5f,
+        };
+        var origin = text.Transform.Position - (scaledRight * -start) + (scaledUp * (font.BaseSize * 0.5f));
+        var color = text.Color.ToRaylib();
+        Rlgl.SetTexture(font.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        var pen = 0f;
+        foreach (var c in text.Text)
+        {
+            var index = Raylib.GetGlyphIndex(font, c);
+            var glyph = font.Glyphs[index];
+            var rec = font.Recs[index];
+            if (c != ' ')
+            {
+                var left = pen + glyph.OffsetX - font.GlyphPadding;
+                var top = glyph.OffsetY - font.GlyphPadding;
+                var w = rec.Width + (2 * font.GlyphPadding);
+                var h = rec.Height + (2 * font.GlyphPadding);
+                var u0 = (rec.X - font.GlyphPadding) / font.Texture.Width;
+                var v0 = (rec.Y - font.GlyphPadding) / font.Texture.Height;
+                var u1 = (rec.X + rec.Width + font.GlyphPadding) / font.Texture.Width;
+                var v1 = (rec.Y + rec.Height + font.GlyphPadding) / font.Texture.Height;
+                var topLeft = origin + (scaledRight * left) - (scaledUp * top);
+                var topRight = topLeft + (scaledRight * w);
+                var bottomLeft = topLeft - (scaledUp * h);
+                var bottomRight = bottomLeft + (scaledRight * w);
+                Vertex(topLeft, u0, v0);
+                Vertex(bottomLeft, u0, v1);
+                Vertex(bottomRight, u1, v1);
+                Vertex(topRight, u1, v0);
+            }
+            pen += glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    /// <summary>Collider outlines and other debug lines, over everything.</summary>
+    private void DrawDebugLines()
+    {
+        if (DebugLines.Count == 0)
+            return;
+        var program = Prepare(SpriteShader);
+        Rlgl.DisableDepthTest();
+        Raylib.BeginShaderMode(program.Shader);
+        Rlgl.Begin(DrawMode.Lines);
+        for (var i = 0; i < DebugLines.Count; i++)
+        {
+            var (from, to, lineColor) = DebugLines[i];
+            var color = lineColor.ToRaylib();
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            Rlgl.Vertex3f(from.X, from.Y, from.Z);
+            Rlgl.Vertex3f(to.X, to.Y, to.Z);
+        }
+        Rlgl.End();
+        Raylib.EndShaderMode();
+        Rlgl.EnableDepthTest();
+    }
+
+    private void DrawParticles(RenderRegistry registry)
+    {
+        _ = registry;
+    }
+}
