@@ -33,6 +33,9 @@ public sealed class DesktopHostOptions
     /// <summary>Folder with shaders/ and fonts/; defaults to content/ beside the executable.</summary>
     public string ContentRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
 
+    /// <summary>Smooth edges with 4× multisampling (costs about 4 ms a frame on a software renderer).</summary>
+    public bool Antialiasing { get; init; } = true;
+
     /// <summary>Ignore the game's frame pacing and run as fast as possible (frame-time measurements).</summary>
     public bool Uncapped { get; init; }
 

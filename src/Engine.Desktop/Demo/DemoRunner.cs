@@ -8,7 +8,7 @@ namespace Engine.Desktop.Demo;
 /// Runs the demo: while the pointer is held the character runs forward and follows the drag sideways; the camera
 /// follows; the road bends ahead; the fluid level, the wobble and a pickup flash reach the shaders as global values.
 /// </summary>
-public sealed class DemoRunner : Component, IEveryFrame
+public sealed class DemoRunner : Component, IOnFirstRun, IEveryFrame, IBeforeCameraCull
 {
     private const float Speed = 7f;
     private const float PatternLength = 90f;
@@ -21,9 +21,20 @@ public sealed class DemoRunner : Component, IEveryFrame
     private float _lastPointerX;
     private float _speed;
 
+    /// <summary>The bend moves far geometry sideways and up; a wider culling volume keeps it from being dropped.</summary>
+    public static Matrix4x4 WideCulling(Matrix4x4 worldToCamera, float near, float far) =>
+        worldToCamera * Matrix4x4.CreatePerspectiveFieldOfView(110f * MathUtil.Deg2Rad, 1.4f, near, far);
+
     public Transform? Character { get; set; }
 
     public Transform? CameraRig { get; set; }
+
+    /// <summary>The game's own frame pacing: every vertical blank, 60 frames a second.</summary>
+    public void OnFirstRun()
+    {
+        Application.VSyncCount = 1;
+        Application.TargetFrameRate = 60;
+    }
 
     public void EveryFrame()
     {
@@ -54,6 +65,12 @@ public sealed class DemoRunner : Component, IEveryFrame
         ShaderGlobals.SetFloat("Blink_FX", blink);
         ShaderGlobals.SetFloat("BlinkAll_FX", 0f);
         ShaderGlobals.SetFloat("BreakUp_FX", 0f);
+    }
+
+    public void BeforeCameraCull()
+    {
+        if (Camera.Main is { } camera)
+            camera.CullingMatrix = WideCulling(camera.WorldToCameraMatrix, camera.NearClip, camera.FarClip);
     }
 
     private void Steer()

@@ -65,8 +65,16 @@ internal sealed class FrameValues
         AmbientSky = Vector3.Lerp(background, Vector3.One, 0.55f) * 0.55f;
         AmbientGround = new Vector3(0.36f, 0.33f, 0.34f);
         FogColor = horizon.ToVector3();
-        var reach = MathF.Min(far, 150f);
-        FogRange = new Vector2(reach * 0.4f, reach);
+        FogRange = new Vector2(far * 0.3f, far * 0.85f);
+    }
+
+    /// <summary>Pixels from the top of the picture to the horizon line of a camera that looks down (or up).</summary>
+    public float HorizonY(Camera camera, int pictureHeight)
+    {
+        var forward = camera.Transform.Forward;
+        var pitch = MathF.Asin(Math.Clamp(-forward.Y, -1f, 1f));
+        var ndc = MathF.Tan(pitch) / MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad * 0.5f);
+        return (1f - ndc) * 0.5f * pictureHeight;
     }
 
     public void ApplyTo(ShaderProgram program)

@@ -39,13 +39,13 @@ internal sealed partial class SceneRenderer : IDisposable
         var camera = runtime is null ? null : RenderRegistry.Current.MainCamera;
         if (runtime is null || camera is null)
         {
-            DrawSky(picture, new Engine.Core.Color(0.19f, 0.3f, 0.47f));
+            DrawSky(picture, new Engine.Core.Color(0.19f, 0.3f, 0.47f), picture.Height);
             DebugLines.Clear();
             return;
         }
         var registry = RenderRegistry.Current;
         _frame.Capture(runtime, camera, registry, picture);
-        DrawSky(picture, camera.BackgroundColor);
+        DrawSky(picture, camera.BackgroundColor, _frame.HorizonY(camera, picture.Height));
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(picture.X, Raylib.GetRenderHeight() - picture.Y - picture.Height, picture.Width, picture.Height);
@@ -72,10 +72,14 @@ internal sealed partial class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawSky(Letterbox picture, Engine.Core.Color background)
+    /// <summary>The sky: from the background colour at the top to a pale horizon, where fogged distance meets it.</summary>
+    private static void DrawSky(Letterbox picture, Engine.Core.Color background, float horizonY)
     {
         var (top, horizon) = FrameValues.SkyColors(background);
-        Raylib.DrawRectangleGradientV(picture.X, picture.Y, picture.Width, picture.Height, top.ToRaylib(), horizon.ToRaylib());
+        var split = (int)Math.Clamp(horizonY, picture.Height * 0.05f, picture.Height);
+        Raylib.DrawRectangleGradientV(picture.X, picture.Y, picture.Width, split, top.ToRaylib(), horizon.ToRaylib());
+        if (split < picture.Height)
+            Raylib.DrawRectangle(picture.X, picture.Y + split, picture.Width, picture.Height - split, horizon.ToRaylib());
     }
 
     /// <summary>The program with this frame's camera, light, fog, time and global values set.</summary>

@@ -97,7 +97,7 @@ void main()
     else if (filled)
     {
         float depth = clamp(below / max(level, 0.05), 0.0, 1.0);
-        color = fluid * mix(1.05, 0.6, depth) * (ambientLight(n) * 0.7 + (u_lightColor * diffuse * 0.55));
+        color = fluid * mix(1.1, 0.75, depth) * ((ambientLight(n) * 0.85) + (u_lightColor * diffuse * 0.65));
         color += vec3(0.55, 0.8, 1.0) * fresnel * 0.5;
         color += vec3(1.0) * smoothstep(0.035, 0.0, below) * 0.45;
         alpha = 0.86 + (fresnel * 0.1);

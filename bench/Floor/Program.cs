@@ -1,0 +1,50 @@
+using System.Globalization;
+using Engine.Core;
+using Engine.Desktop;
+using Engine.Desktop.Demo;
+using Engine.Hosting;
+using Floor;
+
+// The frame floor: the demo road drawn by a bare raylib loop, and the same road run by the engine's desktop host, in
+// one process and one window server, each uncapped, alternating so that drift hits both. Prints median and p99.
+// Arguments: [frames per run] [rounds] [--no-msaa]
+var numbers = args.Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToArray();
+var frames = numbers.Length > 0 ? int.Parse(numbers[0], CultureInfo.InvariantCulture) : 1500;
+var rounds = numbers.Length > 1 ? int.Parse(numbers[1], CultureInfo.InvariantCulture) : 2;
+var antialiasing = !args.Contains("--no-msaa");
+var content = Path.Combine(AppContext.BaseDirectory, "content");
+var floorTimes = new List<double>();
+var engineTimes = new List<double>();
+long engineBytes = 0;
+var engineFrames = 0;
+for (var round = 0; round < rounds; round++)
+{
+    var times = new double[frames];
+    BareFloor.Run(content, times, antialiasing);
+    floorTimes.AddRange(times.Skip(FrameStats.WarmUp));
+
+    times = new double[frames];
+    var exit = DesktopHost.Run(new DesktopHostOptions
+    {
+        Frames = frames + 1,
+        Uncapped = true,
+        Antialiasing = antialiasing,
+        FrameTimes = times,
+        ContentRoot = content,
+        Input = new ScriptedInputSource([new InputEvent(1, InputEventKind.PointerDown, new System.Numerics.Vector2(270, 700), Key.None)]),
+        SteadyAllocations = (bytes, count) => { engineBytes += bytes; engineFrames += count; },
+    }, runtime => runtime.Scenes.Load(DesktopDemoScene.Name));
+    if (exit != 0)
+        return exit;
+    engineTimes.AddRange(times.Skip(FrameStats.WarmUp));
+}
+var floor = FrameStats.Of([.. new double[FrameStats.WarmUp], .. floorTimes]);
+var engine = FrameStats.Of([.. new double[FrameStats.WarmUp], .. engineTimes]);
+Terminal.Out(antialiasing ? "4× multisampling" : "no multisampling");
+Terminal.Out("| run | frames | median | p99 |");
+Terminal.Out("| --- | ---: | ---: | ---: |");
+Terminal.Out(string.Create(CultureInfo.InvariantCulture, $"| bare raylib floor | {floor.Frames} | {floor.MedianMs:0.00} ms | {floor.P99Ms:0.00} ms |"));
+Terminal.Out(string.Create(CultureInfo.InvariantCulture, $"| engine, demo scene | {engine.Frames} | {engine.MedianMs:0.00} ms | {engine.P99Ms:0.00} ms |"));
+Terminal.Out(string.Create(CultureInfo.InvariantCulture, $"| ratio | | {engine.MedianMs / floor.MedianMs:0.00} | {engine.P99Ms / floor.P99Ms:0.00} |"));
+Terminal.Out(string.Create(CultureInfo.InvariantCulture, $"engine managed allocation after warm-up: {engineBytes} B over {engineFrames} frames"));
+return 0;
