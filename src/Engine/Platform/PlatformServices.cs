@@ -5,7 +5,7 @@ namespace Engine.Platform;
 /// <summary>
 /// The platform services of one runtime: its folders, preference store, data folder, analytics and memory controls.
 /// A new host starts with fresh ones (in memory, see <see cref="PlatformFolders.InMemory"/>) until
-/// <see cref="Platform.Configure"/> gives it folders. Reached through the static facades.
+/// <see cref="PlatformSetup.Configure"/> gives it folders. Reached through the static facades.
 /// </summary>
 public sealed class PlatformServices
 {

@@ -7,7 +7,7 @@ namespace Engine.Platform;
 /// <see cref="UseDataDirectory"/> right after creating its host; a host that calls neither (every headless test host)
 /// keeps preferences in memory and its data folder in a fresh temporary folder, and never touches the user's folders.
 /// </summary>
-public static class Platform
+public static class PlatformSetup
 {
     public static PlatformFolders Folders => PlatformServices.Current.Folders;
 
