@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Engine.Core;
 
@@ -8,7 +9,7 @@ namespace Engine.Platform;
 /// decimal point or exponent (so that 1.0 stays a float), texts as JSON strings.</summary>
 public sealed partial class PreferenceStore
 {
-    private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
+    private static readonly JsonWriterOptions WriterOptions = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private byte[] Serialize()
     {
