@@ -9,7 +9,7 @@ namespace Engine.Platform;
 /// Whole objects to bytes and back, typed only: the caller names the type, and a type named by the data is never looked
 /// up or made. Layout: the magic bytes "GRBO", a format-version byte, the stored type's full name (16-bit little-endian
 /// byte count, then UTF-8), the payload's byte count (32-bit little-endian), then the payload (MessagePack maps of the
-/// object's public fields and properties by name). Bytes after the payload are ignored.
+/// object's fields, private ones included, and settable properties, by name; types need not be public). Bytes after the payload are ignored.
 /// </summary>
 public static class BinaryObjectSerializer
 {
@@ -18,7 +18,7 @@ public static class BinaryObjectSerializer
     private static readonly byte[] Magic = "GRBO"u8.ToArray();
 
     private static readonly MessagePackSerializerOptions Options = MessagePackSerializerOptions.Standard
-        .WithResolver(ContractlessStandardResolver.Instance)
+        .WithResolver(ContractlessStandardResolverAllowPrivate.Instance)
         .WithSecurity(MessagePackSecurity.UntrustedData);
 
     public static string TypeNameOf<T>() => typeof(T).FullName ?? typeof(T).Name;

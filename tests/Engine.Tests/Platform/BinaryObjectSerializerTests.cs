@@ -16,6 +16,17 @@ public sealed class BinaryObjectSerializerTests
         public int Level;
     }
 
+    internal sealed class Hidden
+    {
+        private int _secret;
+
+        public int Secret => _secret;
+
+        public string Label { get; set; } = "";
+
+        public void Keep(int secret) => _secret = secret;
+    }
+
     private static Progress Sample() => new() { Level = 3, Name = "Стекло", Times = [1.5f, 2f] };
 
     [Fact]
@@ -29,6 +40,16 @@ public sealed class BinaryObjectSerializerTests
         Assert.Equal(3, read!.Level);
         Assert.Equal("Стекло", read.Name);
         Assert.Equal([1.5f, 2f], read.Times);
+    }
+
+    [Fact]
+    public void Deserialize_RestoresPrivateFields_OfANonPublicType()
+    {
+        var hidden = new Hidden { Label = "l" };
+        hidden.Keep(9);
+
+        Assert.Equal(ObjectReadStatus.Read, BinaryObjectSerializer.TryDeserialize<Hidden>(BinaryObjectSerializer.Serialize(hidden), out var read, out _));
+        Assert.Equal((9, "l"), (read!.Secret, read.Label));
     }
 
     [Fact]
