@@ -59,7 +59,7 @@ public sealed partial class PreferenceStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _fileLocked = true;
-            Log.Warning($"Preferences: could not read {file} ({e.Message}); starting with an empty store and leaving the file as it is.");
+            Log.Warning($"Preferences: could not read {file} ({e.Message}); starting with an empty store; this run's changes stay in memory and the file is left as it is, so nothing in it is lost.");
             return;
         }
 

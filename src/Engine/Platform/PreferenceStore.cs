@@ -68,13 +68,8 @@ public sealed partial class PreferenceStore
     /// (a warning); the values stay in memory and the next flush tries again.</summary>
     public void Flush()
     {
-        if (File is null || !_dirty)
+        if (File is null || !_dirty || _fileLocked)
             return;
-        if (_fileLocked)
-        {
-            _faults.Report(FlushOperation, $"Preferences: not writing {File}, because it could not be read at start-up and writing would lose what it holds.");
-            return;
-        }
         try
         {
             AtomicFile.Write(File, Serialize(), BeforeReplace);

@@ -181,6 +181,27 @@ public sealed class PreferenceStoreTests
     }
 
     [Fact]
+    public void AFileThatCannotBeRead_IsLeftAsItIs_AndNeverOverwritten()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("preferences.json");
+        File.WriteAllText(path, "{\"Level\":9}");
+        using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            using var host = new HeadlessHost();
+            PlatformSetup.UseDataDirectory(folder.Path);
+
+            Assert.False(Preferences.HasKey("Level"));
+            Preferences.SetInt("Level", 1);
+            Preferences.Flush();
+            Preferences.Flush();
+
+            Assert.Single(host.LogCapture.Messages);
+        }
+        Assert.Equal("{\"Level\":9}", File.ReadAllText(path));
+    }
+
+    [Fact]
     public void SetFloat_RefusesANonFiniteValue_SoTheFileStaysValid()
     {
         using var host = new HeadlessHost();

@@ -89,6 +89,19 @@ public sealed class SerializerTests
     }
 
     [Fact]
+    public void ATemporaryFileLeftByASaveThatDied_DisturbsNeitherLoadNorTheNextSave()
+    {
+        using var run = new SavesFixture();
+        Serializer.Save("inventory", new Inventory { Coins = 1 });
+        File.WriteAllText(Path.Combine(run.Folder, "inventory.dat.tmp"), "half a file");
+
+        Assert.Equal(1, Serializer.Load<Inventory>("inventory")!.Coins);
+        Serializer.Save("inventory", new Inventory { Coins = 2 });
+        Assert.Equal(2, Serializer.Load<Inventory>("inventory")!.Coins);
+        Assert.Empty(run.Host.LogCapture.Messages);
+    }
+
+    [Fact]
     public void Delete_RemovesTheFile_AndAMissingNameIsNoError()
     {
         using var run = new SavesFixture();
