@@ -10,10 +10,14 @@ public sealed record PlatformFolders(string? PreferencesFile, string DataFolder)
 
     public const string PreferencesFileName = "preferences.json";
 
-    /// <summary>The default of every runtime (and so of every headless host): preferences in memory, and a fresh folder
-    /// under the system's temporary folder, made only when something first uses it. The user's own folders are never touched.</summary>
+    /// <summary>The default of every runtime (and so of every headless host): preferences and analytics in memory, and for
+    /// save files a fresh folder under the system's temporary folder, made only when something first uses it. The user's
+    /// own folders are never touched.</summary>
     public static PlatformFolders InMemory() =>
         new(null, Path.Combine(Path.GetTempPath(), $"{ApplicationFolderName}-{Guid.NewGuid():N}"));
+
+    /// <summary>Preferences (and analytics) are kept in memory only.</summary>
+    public bool IsInMemory => PreferencesFile is null;
 
     /// <summary>Everything under one folder (the command line's --data-dir): DIR/preferences.json, save files and analytics in DIR.</summary>
     public static PlatformFolders Under(string dataDirectory)

@@ -29,7 +29,9 @@ public sealed class PlatformServices
 
     public PreferenceStore Preferences => _preferences ??= new PreferenceStore(Folders.PreferencesFile, Faults);
 
-    public AnalyticsService Analytics => _analytics ??= new AnalyticsService(new AnalyticsFileSink(Path.Combine(Folders.DataFolder, AnalyticsFileSink.FolderName, AnalyticsFileSink.FileName)), Faults);
+    /// <summary>The analytics service; its sink appends to &lt;data folder&gt;/analytics/events.jsonl, or keeps the events in
+    /// memory (<see cref="MemoryAnalyticsSink"/>) for a runtime without folders.</summary>
+    public AnalyticsService Analytics => _analytics ??= new AnalyticsService(DefaultSink(), Faults);
 
     /// <summary>What a forced crash does; the process ends at once unless a test puts something else here.</summary>
     public Action<string> Crash { get; set; } = Environment.FailFast;
@@ -54,6 +56,10 @@ public sealed class PlatformServices
         }
         return Folders.DataFolder;
     }
+
+    private IAnalyticsSink DefaultSink() => Folders.IsInMemory
+        ? new MemoryAnalyticsSink()
+        : new AnalyticsFileSink(Path.Combine(Folders.DataFolder, AnalyticsFileSink.FolderName, AnalyticsFileSink.FileName));
 
     internal static PlatformServices Current => EngineRuntime.Current.Service<PlatformServices>();
 }

@@ -65,6 +65,19 @@ public sealed class AnalyticsTests
     }
 
     [Fact]
+    public void HeadlessHost_WithoutADataDirectory_DeliversIntoMemory()
+    {
+        using var host = new HeadlessHost();
+
+        Analytics.ReportEvent("level_start", StartParameters());
+        Analytics.SendBufferedEvents();
+
+        var sink = Assert.IsType<MemoryAnalyticsSink>(Analytics.Service.Sink);
+        Assert.Equal("level_start", Assert.Single(sink.Delivered).Name);
+        Assert.False(Directory.Exists(PlatformSetup.Folders.DataFolder));
+    }
+
+    [Fact]
     public void Report_CopiesTheParameters_SoLaterChangesDoNotLeakIn()
     {
         using var host = new HeadlessHost();
