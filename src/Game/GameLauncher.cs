@@ -1,12 +1,58 @@
 using Engine.Core;
+using Engine.Hosting;
 
-/// <summary>Parses the command line and runs the game in the chosen host.</summary>
+/// <summary>Reads the command line and runs the game: headless on a fixed clock, or in the window.</summary>
 public static class GameLauncher
 {
+    /// <summary>Frames a headless run lasts when neither --frames nor --levels nor an input script bounds it.</summary>
+    public const int DefaultHeadlessFrames = 600;
+
     public static int Run(string[] args)
     {
-        _ = args;
-        Terminal.Out("Glassrun");
+        var (options, exitCode) = LaunchOptionsParser.Parse(args);
+        if (options is null)
+            return exitCode;
+        try
+        {
+            if (options.Validate)
+                return GameSetup.Validate(options);
+            return options.Headless ? RunHeadless(options) : GameSetup.RunWindow(options);
+        }
+        catch (LaunchException exception)
+        {
+            Terminal.Error($"error: {exception.Message}");
+            return exception.ExitCode;
+        }
+    }
+
+    private static int RunHeadless(LaunchOptions options)
+    {
+        if (options.Screenshot is not null)
+            throw new LaunchException("--screenshot needs the window; leave out --headless.", 2);
+        var script = LoadScript(options.Input);
+        using var host = new HeadlessHost(script: script);
+        host.Runtime.RethrowExceptions = false;
+        using var session = GameSetup.Start(host.Runtime, options);
+        var lastFrame = options.Frames
+            ?? (options.Levels is not null ? int.MaxValue
+            : options.Input is not null ? host.Input.LastScriptedFrame + 60
+            : DefaultHeadlessFrames);
+        while (host.Frame < lastFrame && !session.ShouldStop)
+            host.Step();
         return 0;
+    }
+
+    internal static IReadOnlyList<InputEvent>? LoadScript(string? path)
+    {
+        if (path is null)
+            return null;
+        try
+        {
+            return InputScript.Load(path);
+        }
+        catch (InputScriptException exception)
+        {
+            throw new LaunchException(exception.Message, 2);
+        }
     }
 }

@@ -12,7 +12,7 @@ public sealed partial class SceneObject
         return AddComponent((Component)Activator.CreateInstance(type)!);
     }
 
-    internal Component AddComponent(Component component)
+    internal T AddComponent<T>(T component) where T : Component
     {
         if (IsDestroyed)
             throw new InvalidOperationException($"Cannot add {component.GetType().Name} to '{Name}': it has been destroyed.");
@@ -105,26 +105,28 @@ public sealed partial class SceneObject
             DeactivateTree();
     }
 
+    /// <summary>Gives the created and enabled moments to this object's components and its active descendants' (this object has just become active in the hierarchy).</summary>
     internal void ActivateTree()
     {
-        if (!_activeSelf || IsDestroyed)
+        if (IsDestroyed)
             return;
         for (var i = 0; i < _components.Count; i++)
             _components[i].Activate();
         var children = Transform.Children;
         for (var i = 0; i < children.Count; i++)
-            children[i].SceneObject.ActivateTree();
+            if (children[i].SceneObject._activeSelf)
+                children[i].SceneObject.ActivateTree();
     }
 
+    /// <summary>Gives the disabled moment to this object's components and its active descendants' and stops their routines (this object has just left the active hierarchy).</summary>
     internal void DeactivateTree()
     {
-        if (!_activeSelf)
-            return;
         for (var i = 0; i < _components.Count; i++)
             _components[i].Deactivate();
         var children = Transform.Children;
         for (var i = 0; i < children.Count; i++)
-            children[i].SceneObject.DeactivateTree();
+            if (children[i].SceneObject._activeSelf)
+                children[i].SceneObject.DeactivateTree();
     }
 
     /// <summary>Carries out a requested destruction: disabled and destroyed moments, then removal from the scene.</summary>

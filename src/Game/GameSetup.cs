@@ -1,0 +1,81 @@
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Platform;
+
+/// <summary>Everything a run of the game sets up around a runtime, whichever host runs it.</summary>
+public static class GameSetup
+{
+    /// <summary>Configures the runtime for the game, opens the trace and the input recording, and loads the first scene.</summary>
+    public static GameSession Start(EngineRuntime runtime, LaunchOptions options)
+    {
+        var session = new GameSession(runtime, options);
+        try
+        {
+            if (options.DataDir is { } dataDir)
+                PlatformSetup.UseDataDirectory(dataDir);
+            else
+                PlatformSetup.UseUserFolders();
+            runtime.App.IsDevelopmentBuild |= options.Dev;
+            Log.AddSink(new Terminal { MinimumLevel = options.Dev ? LogLevel.Plain : LogLevel.Warning });
+            var logFile = new FileLogSink(Path.Combine(DataFolder.Path, "logs", "glassrun.log"));
+            session.Own(logFile);
+            Log.AddSink(logFile);
+            if (options.Record is not null && runtime.InputSource is not null)
+            {
+                var writer = OpenWriter(options.Record, "--record");
+                session.Own(writer);
+                runtime.InputSource = new RecordingInputSource(runtime.InputSource, writer);
+            }
+            if (options.Trace is not null)
+                runtime.Trace.Open(OpenStream(options.Trace, "--trace"));
+            LoadFirstScene(runtime, options);
+            return session;
+        }
+        catch
+        {
+            session.Dispose();
+            throw;
+        }
+    }
+
+    public static int Validate(LaunchOptions options)
+    {
+        _ = options;
+        throw new LaunchException("--validate: the content loader is not part of this build yet.", 1);
+    }
+
+    public static int RunWindow(LaunchOptions options)
+    {
+        _ = options;
+        throw new LaunchException("the window is not part of this build yet; use --headless.", 1);
+    }
+
+    private static void LoadFirstScene(EngineRuntime runtime, LaunchOptions options)
+    {
+        var scenes = runtime.Scenes;
+        var name = options.SceneOrDefault;
+        if (!scenes.HasScene(name))
+        {
+            var known = scenes.KnownSceneNames;
+            throw new LaunchException($"no scene named '{name}'. Known scenes: {(known.Count == 0 ? "none" : string.Join(", ", known))}.", 2);
+        }
+        scenes.Load(name);
+    }
+
+    private static StreamWriter OpenWriter(string path, string option) => new(OpenStream(path, option)) { AutoFlush = false };
+
+    private static FileStream OpenStream(string path, string option)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder))
+                Directory.CreateDirectory(folder);
+            return new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            throw new LaunchException($"{option} {path}: cannot write the file: {exception.Message}", 2);
+        }
+    }
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Hosting;
+
+namespace Engine.Tests.Hosting;
+
+public sealed class InputScriptTests
+{
+    [Fact]
+    public void Script_DrivesThePointer_WhichStaysHeldBetweenLines()
+    {
+        var script = InputScript.Parse(
+        [
+            """{"frame":2,"pointer":"down","x":270,"y":700}""",
+            """{"frame":3,"pointer":"move","x":300,"y":700}""",
+            """{"frame":5,"pointer":"up"}""",
+            """{"frame":5,"key":"S"}""",
+        ], "test.jsonl");
+        using var host = new HeadlessHost(script: script);
+        var seen = new List<string>();
+        for (var i = 0; i < 6; i++)
+        {
+            host.Step();
+            seen.Add($"{Input.PointerDown}/{Input.PointerHeld}/{Input.PointerUp}/{Input.PointerPosition.X}/{Input.GetKeyDown(Key.S)}");
+        }
+        Assert.Equal(
+        [
+            "False/False/False/0/False",
+            "True/True/False/270/False",
+            "False/True/False/300/False",
+            "False/True/False/300/False",
+            "False/False/True/300/True",
+            "False/False/False/300/False",
+        ], seen);
+    }
+
+    [Theory]
+    [InlineData("not json", "not a JSON object")]
+    [InlineData("""{"frame":0,"pointer":"up"}""", "\"frame\" must be")]
+    [InlineData("""{"frame":3}""", "exactly one of")]
+    [InlineData("""{"frame":3,"pointer":"down","x":1}""", "\"y\" must be")]
+    [InlineData("""{"frame":3,"key":"NoSuchKey"}""", "unknown key")]
+    [InlineData("""{"frame":3,"pointer":"up","when":"now"}""", "unknown field \"when\"")]
+    public void MalformedLine_IsAnErrorNamingFileAndLine(string line, string expected)
+    {
+        var error = Assert.Throws<InputScriptException>(() => InputScript.Parse(["""{"frame":1,"pointer":"up"}""", line], "in.jsonl"));
+        Assert.StartsWith("in.jsonl:2: ", error.Message, StringComparison.Ordinal);
+        Assert.Contains(expected, error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Recording_ReplaysToTheSameInputFrameByFrame()
+    {
+        var recorded = new StringWriter();
+        var original = new List<string>();
+        using (var host = new HeadlessHost())
+        {
+            host.Runtime.InputSource = new RecordingInputSource(host.Input, recorded);
+            void Step()
+            {
+                host.Step();
+                original.Add(Describe());
+            }
+
+            Step();
+            host.PointerDown(100, 500);
+            Step();
+            host.PointerMove(140, 500);
+            Step();
+            Step();
+            host.PointerUp();
+            host.PressKey(Key.F3);
+            Step();
+            host.PointerDown(10, 10);
+            host.PointerUp();
+            Step();
+        }
+
+        var script = InputScript.Parse(recorded.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries), "recorded");
+        using var replay = new HeadlessHost(script: script);
+        Assert.Equal(original, Snapshot(replay, original.Count));
+    }
+
+    private static List<string> Snapshot(HeadlessHost host, int frames)
+    {
+        var states = new List<string>();
+        for (var i = 0; i < frames; i++)
+        {
+            host.Step();
+            states.Add(Describe());
+        }
+        return states;
+    }
+
+    private static string Describe() =>
+        $"{Time.FrameCount}:{Input.PointerDown}/{Input.PointerHeld}/{Input.PointerUp}/{Input.PointerPosition}/{Input.GetKeyDown(Key.F3)}";
+}

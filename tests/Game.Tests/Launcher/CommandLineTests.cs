@@ -1,0 +1,69 @@
+namespace Game.Tests.Launcher;
+
+public sealed class CommandLineTests
+{
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames", "many")]
+    [InlineData("--frames", "0")]
+    [InlineData("--levels", "-3")]
+    [InlineData("--headless", "extra")]
+    public void BadCommandLine_PrintsOneErrorLineAndTheUsage_AndExits2(params string[] args)
+    {
+        using var console = new ConsoleCapture();
+        var exitCode = GameLauncher.Run(args);
+        Assert.Equal(2, exitCode);
+        Assert.Equal(2, console.ErrorLines.Length);
+        Assert.StartsWith("error: ", console.ErrorLines[0], StringComparison.Ordinal);
+        Assert.StartsWith("usage: ", console.ErrorLines[1], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Help_ListsEveryOption_AndExits0()
+    {
+        using var console = new ConsoleCapture();
+        Assert.Equal(0, GameLauncher.Run(["--help"]));
+        foreach (var option in new[] { "--scene", "--headless", "--autoplay", "--levels", "--frames", "--screenshot", "--data-dir", "--dev", "--validate", "--input", "--record", "--trace" })
+            Assert.Contains(option, console.Out, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AllOptionsTogether_Parse()
+    {
+        using var console = new ConsoleCapture();
+        var (options, exitCode) = LaunchOptionsParser.Parse(["--scene", "road", "--headless", "--autoplay", "--levels", "3", "--frames", "90", "--data-dir", "/tmp/x", "--dev", "--input", "in.jsonl", "--record", "out.jsonl", "--trace", "trace.jsonl"]);
+        Assert.Equal(0, exitCode);
+        Assert.Equal(new LaunchOptions
+        {
+            Scene = "road", Headless = true, Autoplay = true, Levels = 3, Frames = 90, DataDir = "/tmp/x", Dev = true,
+            Input = "in.jsonl", Record = "out.jsonl", Trace = "trace.jsonl",
+        }, options);
+    }
+
+    [Fact]
+    public void UnknownScene_ListsTheKnownOnes_AndExits2()
+    {
+        using var console = new ConsoleCapture();
+        using var data = new TempFolder();
+        Assert.Equal(2, GameLauncher.Run(["--headless", "--frames", "5", "--scene", "nowhere", "--data-dir", data.Path]));
+        Assert.Contains("no scene named 'nowhere'. Known scenes:", console.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void MalformedInputScript_IsAnErrorNamingTheLine()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"glassrun-input-{Guid.NewGuid():N}.jsonl");
+        File.WriteAllLines(path, ["{\"frame\":1,\"pointer\":\"down\",\"x\":1,\"y\":2}", "{\"frame\":2,\"pointer\":\"sideways\"}"]);
+        try
+        {
+            using var console = new ConsoleCapture();
+            Assert.Equal(2, GameLauncher.Run(["--headless", "--input", path]));
+            Assert.Contains($"{path}:2", console.Error, StringComparison.Ordinal);
+            Assert.Contains("\"pointer\" must be", console.Error, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+}
