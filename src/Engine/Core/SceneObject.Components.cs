@@ -102,7 +102,7 @@ public sealed partial class SceneObject
         if (isActive)
             ActivateTree();
         else
-            DeactivateTree();
+            DeactivateTree(includingSelfInactive: true);
     }
 
     internal void ActivateTree()
@@ -116,9 +116,10 @@ public sealed partial class SceneObject
             children[i].SceneObject.ActivateTree();
     }
 
-    internal void DeactivateTree()
+    /// <summary>Disables the components of this object and its active descendants. <paramref name="includingSelfInactive"/>: this object was just switched off itself.</summary>
+    internal void DeactivateTree(bool includingSelfInactive = false)
     {
-        if (!_activeSelf)
+        if (!_activeSelf && !includingSelfInactive)
             return;
         for (var i = 0; i < _components.Count; i++)
             _components[i].Deactivate();
