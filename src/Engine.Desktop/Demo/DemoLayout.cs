@@ -74,7 +74,8 @@ public static class DemoLayout
                 case 1:
                     pieces.Add(new DemoPiece($"GateL{i}", post, [gate], new Vector3(-2.1f, 1f, z), new Vector3(0.35f, 2f, 0.35f), 0f, true));
                     pieces.Add(new DemoPiece($"GateR{i}", post, [gate], new Vector3(2.1f, 1f, z), new Vector3(0.35f, 2f, 0.35f), 0f, true));
-                    pieces.Add(new DemoPiece($"GateTop{i}", box, [gate], new Vector3(0f, 2.1f, z), new Vector3(4.6f, 0.25f, 0.3f), 0f, true));
+                    pieces.Add(new DemoPiece($"GateKnobL{i}", drop, [gate], new Vector3(-2.1f, 2.15f, z), new Vector3(0.55f, 0.55f, 0.55f), 0f, true));
+                    pieces.Add(new DemoPiece($"GateKnobR{i}", drop, [gate], new Vector3(2.1f, 2.15f, z), new Vector3(0.55f, 0.55f, 0.55f), 0f, true));
                     break;
                 case 2:
                     for (var k = 0; k < 3; k++)

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Particles;
+using Engine.Physics;
 using Engine.Rendering;
 
 namespace Engine.Desktop.Demo;
@@ -35,6 +37,21 @@ public static class DesktopDemoScene
         foreach (var piece in DemoLayout.Character())
             Place(piece, character.Transform);
 
+        var spray = new SceneObject("Spray", character.Transform).AddComponent<ParticleSystem>();
+        spray.Transform.LocalPosition = new Vector3(0f, 0.15f, -0.35f);
+        spray.Capacity = 160;
+        spray.RateOverTime = 70f;
+        spray.StartLifetime = 0.7f;
+        spray.StartSpeed = 2.6f;
+        spray.StartSize = 0.2f;
+        spray.GravityModifier = 0.9f;
+        spray.Direction = Vector3.Normalize(new Vector3(0f, 1f, -0.8f));
+        spray.SpreadAngle = 35f;
+        spray.EmitRadius = 0.25f;
+        spray.SimulationSpace = ParticleSimulationSpace.World;
+        spray.StartColor = new Color(0.6f, 0.88f, 1f, 1f);
+        spray.ColorOverLifetime = [new Color(1f, 1f, 1f, 1f), new Color(1f, 1f, 1f, 0f)];
+
         var banner = new SceneObject("StartText", level.Transform).AddComponent<TextMesh3D>();
         banner.Transform.LocalPosition = new Vector3(0f, 2.9f, 10f);
         banner.Text = "Старт · Start";
@@ -59,5 +76,16 @@ public static class DesktopDemoScene
         renderer.Mesh = piece.Mesh;
         renderer.Materials = piece.Materials;
         renderer.CastShadows = piece.CastShadows;
+        if (piece.Name.StartsWith("Barrier", StringComparison.Ordinal))
+            obj.AddComponent<BoxCollider>();
+        else if (piece.Name.StartsWith("Pickup", StringComparison.Ordinal))
+            obj.AddComponent<SphereCollider>().IsTrigger = true;
+        else if (piece.Name == "Body")
+        {
+            var capsule = obj.AddComponent<CapsuleCollider>();
+            capsule.Radius = 0.45f;
+            capsule.Height = 1.35f;
+            capsule.Center = new Vector3(0f, 0.68f, 0f);
+        }
     }
 }

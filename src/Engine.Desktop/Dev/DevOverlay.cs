@@ -14,6 +14,7 @@ public sealed class DevOverlay : IDisposable
 {
     private const float FontSize = 15f;
     private const float Smoothing = 0.1f;
+    private const float ValueColumn = 200f;
 
     private static readonly FramePhase[] Phases = Enum.GetValues<FramePhase>();
 
@@ -57,21 +58,17 @@ public sealed class DevOverlay : IDisposable
         Line(x, ref y, "frame", _total, new Raylib_cs.Color(255, 230, 120, 255));
         for (var i = 0; i < Phases.Length; i++)
             Line(x, ref y, PhaseName(Phases[i]), _smoothed[i], Raylib_cs.Color.White);
-        Count(x, y, "outlines ", _lines.Count);
+        Count(x, y, "outline lines ", _lines.LastCount);
     }
 
     private void Line(float x, ref float y, string label, double seconds, Raylib_cs.Color color)
     {
+        _font.Draw(label, new Vector2(x, y), FontSize, color);
         var span = _text.AsSpan();
-        label.AsSpan().CopyTo(span);
-        var length = label.Length;
-        while (length < 20)
-            span[length++] = ' ';
-        (seconds * 1000.0).TryFormat(span[length..], out var written, "0.000", System.Globalization.CultureInfo.InvariantCulture);
-        length += written;
-        " ms".AsSpan().CopyTo(span[length..]);
-        length += 3;
-        _font.Draw(span[..length], new Vector2(x, y), FontSize, color);
+        (seconds * 1000.0).TryFormat(span, out var written, "0.000", System.Globalization.CultureInfo.InvariantCulture);
+        " ms".AsSpan().CopyTo(span[written..]);
+        var value = span[..(written + 3)];
+        _font.Draw(value, new Vector2(x + ValueColumn - _font.Measure(value, FontSize), y), FontSize, color);
         y += FontSize * FontAtlas.LineSpacing;
     }
 

@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Engine.Desktop.Platform;
 
-/// <summary>Writes what has been drawn this frame to a PNG; call it before the frame ends.</summary>
+/// <summary>Writes what has been drawn this frame to a PNG (the pending batch flushed first); call it before the frame ends.</summary>
 internal static class Screenshot
 {
     public static void Write(string path)
@@ -12,6 +12,7 @@ internal static class Screenshot
         var folder = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(folder))
             Directory.CreateDirectory(folder);
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {

@@ -1,9 +1,10 @@
 using System.Numerics;
+using Engine.Physics;
 
 namespace Engine.Desktop.Rendering;
 
 /// <summary>World-space lines gathered for one frame and drawn over the scene (collider outlines).</summary>
-public sealed class DebugLines
+public sealed class DebugLines : IPhysicsDebugDrawer
 {
     private readonly List<(Vector3 From, Vector3 To, Engine.Core.Color Color)> _lines = [];
 
@@ -11,11 +12,16 @@ public sealed class DebugLines
 
     public int Count => _lines.Count;
 
+    /// <summary>Lines drawn in the last frame.</summary>
+    public int LastCount { get; private set; }
+
     public void Add(Vector3 from, Vector3 to, Engine.Core.Color color)
     {
         if (Enabled)
             _lines.Add((from, to, color));
     }
+
+    public void DrawLine(Vector3 from, Vector3 to, Engine.Core.Color color) => Add(from, to, color);
 
     /// <summary>The twelve edges of a box given by its corners.</summary>
     public void AddBox(Vector3 min, Vector3 max, Engine.Core.Color color)
@@ -35,5 +41,9 @@ public sealed class DebugLines
 
     internal (Vector3 From, Vector3 To, Engine.Core.Color Color) this[int index] => _lines[index];
 
-    internal void Clear() => _lines.Clear();
+    internal void Clear()
+    {
+        LastCount = _lines.Count;
+        _lines.Clear();
+    }
 }

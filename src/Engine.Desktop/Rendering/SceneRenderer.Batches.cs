@@ -109,8 +109,47 @@ internal sealed partial class SceneRenderer
         Rlgl.EnableDepthTest();
     }
 
+    private const string ParticleShader = "particle";
+
+    /// <summary>Every live particle as a quad facing the camera, in its system's colour and size, bent with the world.</summary>
     private void DrawParticles(RenderRegistry registry)
     {
-        _ = registry;
+        var systems = registry.ParticleSystems;
+        if (systems.Count == 0)
+            return;
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        for (var i = 0; i < systems.Count; i++)
+        {
+            var system = systems[i];
+            if (!system.IsActiveAndEnabled || system.ParticleCount == 0)
+                continue;
+            var shader = system.Material is { Shader.Length: > 0 } material ? material.Shader : ParticleShader;
+            var program = Prepare(shader);
+            Raylib.BeginShaderMode(program.Shader);
+            Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+            Rlgl.Begin(DrawMode.Quads);
+            var particles = system.Particles;
+            var tint = system.Material?.Color ?? Engine.Core.Color.White;
+            for (var p = 0; p < particles.Length; p++)
+            {
+                ref readonly var particle = ref particles[p];
+                var centre = system.WorldPosition(particle);
+                var half = particle.Size * 0.5f;
+                var right = _frame.CameraRight * half;
+                var up = _frame.CameraUp * half;
+                var color = (particle.Color * tint).ToRaylib();
+                Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+                Vertex(centre - right + up, 0f, 0f);
+                Vertex(centre - right - up, 0f, 1f);
+                Vertex(centre + right - up, 1f, 1f);
+                Vertex(centre + right + up, 1f, 0f);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            Raylib.EndShaderMode();
+        }
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Desktop.Platform;
+using Engine.Physics;
 using Engine.Rendering;
 using Raylib_cs;
 
@@ -44,6 +45,8 @@ internal sealed partial class SceneRenderer : IDisposable
             return;
         }
         var registry = RenderRegistry.Current;
+        if (DebugLines.Enabled && runtime.TryGetService<PhysicsWorld>(out var physics) && physics is not null)
+            physics.DrawColliders(DebugLines);
         _frame.Capture(runtime, camera, registry, picture);
         DrawSky(picture, camera.BackgroundColor, _frame.HorizonY(camera, picture.Height));
 
