@@ -7,6 +7,7 @@ namespace Engine.Desktop.Demo;
 /// <summary>
 /// Runs the demo: while the pointer is held the character runs forward and follows the drag sideways; the camera
 /// follows; the road bends ahead; the fluid level, the wobble and a pickup flash reach the shaders as global values.
+/// B cracks the glass apart (and mends it again), N flashes the whole body for a frame.
 /// </summary>
 public sealed class DemoRunner : Component, IOnFirstRun, IEveryFrame, IBeforeCameraCull
 {
@@ -20,6 +21,8 @@ public sealed class DemoRunner : Component, IOnFirstRun, IEveryFrame, IBeforeCam
     private float _target;
     private float _lastPointerX;
     private float _speed;
+    private float _breakUp;
+    private bool _breaking;
 
     /// <summary>The bend moves far geometry sideways and up; a wider culling volume keeps it from being dropped.</summary>
     public static Matrix4x4 WideCulling(Matrix4x4 worldToCamera, float near, float far) =>
@@ -63,8 +66,11 @@ public sealed class DemoRunner : Component, IOnFirstRun, IEveryFrame, IBeforeCam
         ShaderGlobals.SetFloat("level", (0.18f + ((DemoLayout.FullLevel - 0.18f) * health)) * Character.LossyScale.Y);
         var blink = MathF.Max(0f, MathF.Sin(Time.GameTime * 2.4f) - 0.8f) * 5f;
         ShaderGlobals.SetFloat("Blink_FX", blink);
-        ShaderGlobals.SetFloat("BlinkAll_FX", 0f);
-        ShaderGlobals.SetFloat("BreakUp_FX", 0f);
+        if (Input.GetKeyDown(Key.B))
+            _breaking = !_breaking;
+        _breakUp = MathUtil.MoveTowards(_breakUp, _breaking ? 1f : 0f, dt * 0.8f);
+        ShaderGlobals.SetFloat("BlinkAll_FX", Input.GetKeyDown(Key.N) ? 1f : 0f);
+        ShaderGlobals.SetFloat("BreakUp_FX", _breakUp);
     }
 
     public void BeforeCameraCull()

@@ -21,6 +21,7 @@ public sealed class WindowSmokeTests : IDisposable
 
         Assert.True(exitCode == 0, $"the window run exited with {exitCode}:\n{output}");
         Assert.True(File.Exists(shot), $"no screenshot at {shot}:\n{output}");
+        Assert.DoesNotContain("[Error]", output);
         var image = PngImage.Load(shot);
         Assert.Equal((540, 960), (image.Width, image.Height));
         var road = image.DistinctColours(0.25, 0.55, 0.75, 0.8);

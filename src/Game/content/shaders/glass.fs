@@ -66,7 +66,7 @@ void main()
         vec2 s = shards(fragLocal);
         if (s.y < BreakUp_FX * 1.1 - 0.05)
             discard;
-        crack = 1.0 - smoothstep(0.0, 0.05 + (BreakUp_FX * 0.12), s.x);
+        crack = 1.0 - smoothstep(0.0, 0.03 + (BreakUp_FX * 0.07), s.x);
     }
 
     float height = fragFromOrigin.y;

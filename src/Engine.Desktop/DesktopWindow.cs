@@ -1,0 +1,133 @@
+using Engine.Core;
+using Engine.Desktop.Demo;
+using Engine.Desktop.Dev;
+using Engine.Desktop.Devices;
+using Engine.Desktop.Platform;
+using Engine.Desktop.Rendering;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// One open game window with its runtime: each <see cref="RunFrame"/> feeds the window's input to the engine, runs one
+/// engine frame with the real time since the last one (the scene and the screen UI are drawn in its draw phase), draws
+/// the development overlay and presents. <see cref="DesktopHost.Run"/> loops it; benchmarks step it.
+/// </summary>
+public sealed class DesktopWindow : IDisposable
+{
+    private const int WarmUpFrames = 120;
+
+    private readonly DesktopHostOptions _options;
+    private readonly DesktopRenderer _renderer;
+    private readonly DevOverlay _overlay;
+    private readonly RaylibInputSource _window = new();
+    private readonly PictureSizedInput? _script;
+    private readonly FramePacing _pacing;
+    private long _last;
+    private long _allocatedAtWarmUp;
+    private bool _disposed;
+
+    private DesktopWindow(DesktopHostOptions options)
+    {
+        _options = options;
+        _pacing = new FramePacing(options.Uncapped);
+        HeapTrim.Apply();
+        Runtime = new EngineRuntime();
+        if (options.Development)
+            Runtime.App.IsDevelopmentBuild = true;
+        OpenWindow(options);
+        _renderer = new DesktopRenderer(options.ContentRoot, options.Width, options.Height);
+        _overlay = new DevOverlay(_renderer.Font, _renderer.DebugLines);
+        _script = options.Input is null ? null : new PictureSizedInput(options.Input);
+        IInputSource source = _script is null ? _window : _script;
+        Runtime.InputSource = options.WrapInput is null ? source : options.WrapInput(source);
+        Runtime.AddSystem(FramePhase.Draw, _renderer);
+        Runtime.Scenes.AddSource(DesktopDemoScene.Source());
+        _last = RealClock.Timestamp;
+    }
+
+    public EngineRuntime Runtime { get; }
+
+    /// <summary>Frames run so far.</summary>
+    public int Frame { get; private set; }
+
+    /// <summary>Opens the window, or returns null (after printing the one-line reason) when there is no display.</summary>
+    /// <param name="setup">Called once the window is open and the runtime is current: add scene sources, load the first scene.</param>
+    public static DesktopWindow? Open(DesktopHostOptions options, Action<EngineRuntime> setup)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(setup);
+        if (!DisplayCheck.IsDisplayAvailable())
+        {
+            Terminal.Error(DisplayCheck.NoDisplayMessage);
+            return null;
+        }
+        var window = new DesktopWindow(options);
+        try
+        {
+            setup(window.Runtime);
+        }
+        catch
+        {
+            window.Dispose();
+            throw;
+        }
+        return window;
+    }
+
+    /// <summary>Runs and presents one frame; false once the run is over (window closed, game quit, frames done, stop asked).</summary>
+    public bool RunFrame()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (Raylib.WindowShouldClose())
+            return false;
+        Frame++;
+        var picture = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _options.Width, _options.Height);
+        _window.Picture = picture;
+        if (_script is not null)
+            _script.Picture = picture;
+        _renderer.Picture = picture;
+        _pacing.Apply(Runtime.App);
+
+        var now = RealClock.Timestamp;
+        var elapsed = Frame == 1 ? 1.0 / 60.0 : RealClock.SecondsBetween(_last, now);
+        _last = now;
+        if (_options.FrameTimes is { } times && Frame > 1 && Frame - 2 < times.Length)
+            times[Frame - 2] = elapsed;
+        if (Frame == WarmUpFrames)
+            _allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+
+        Raylib.BeginDrawing();
+        Runtime.RunFrame(elapsed);
+        _overlay.Draw(Runtime, picture);
+        var last = Runtime.App.QuitRequested || (_options.ShouldStop?.Invoke() ?? false) || (_options.Frames is { } frames && Frame >= frames);
+        if (last && _options.ScreenshotPath is { } path)
+            Screenshot.Write(path);
+        Raylib.EndDrawing();
+        if (last && Frame > WarmUpFrames)
+            _options.SteadyAllocations?.Invoke(GC.GetAllocatedBytesForCurrentThread() - _allocatedAtWarmUp, Frame - WarmUpFrames);
+        return !last;
+    }
+
+    private static void OpenWindow(DesktopHostOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(options.Antialiasing ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        Raylib.SetWindowMinSize(Math.Max(1, options.Width / 4), Math.Max(1, options.Height / 4));
+        Raylib.SetExitKey(KeyboardKey.Null);
+    }
+
+    /// <summary>Frees every GPU resource, closes the window and ends the runtime.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        _overlay.Dispose();
+        _renderer.Dispose();
+        Raylib.CloseWindow();
+        Runtime.Trace.Close();
+        Runtime.Shutdown();
+    }
+}
