@@ -35,6 +35,49 @@ public sealed class RigidBodyTests
     }
 
     [Fact]
+    public void Capsule_SteeredByWritingItsTransformEachFrame_KeepsRunningOnTheRoad()
+    {
+        using var host = new HeadlessHost();
+        PhysicsScene.Road(30f);
+        var (obj, body, _) = PhysicsScene.Runner(z: 1f);
+        obj.AddComponent<ForwardDriver>().Speed = 5f;
+        var pull = obj.AddComponent<SidePull>();
+        pull.TargetX = 1.5f;
+        host.RunFrames(20);
+        var heights = new List<float>();
+        var z = obj.Transform.Position.Z;
+
+        for (var i = 0; i < 60; i++)
+        {
+            pull.TargetX = i % 20 < 10 ? -1.5f : 1.5f;
+            host.Step();
+            heights.Add(obj.Transform.Position.Y);
+        }
+
+        Assert.All(heights, y => Assert.InRange(y, 0.45f, 0.55f));
+        Assert.Equal(5f, (obj.Transform.Position.Z - z) / 1f, 1);
+        Assert.Equal(5f, body.Velocity.Z, 4);
+    }
+
+    [Fact]
+    public void DeadRunner_MadeKinematicWithoutGravity_StaysWhereItIs()
+    {
+        using var host = new HeadlessHost();
+        var (obj, body, capsule) = PhysicsScene.Runner(z: 1f);
+        obj.Transform.Position = new Vector3(0, -3f, 1f);
+        host.RunFrames(5);
+        Assert.True(body.Velocity.Y < 0);
+
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        capsule.Enabled = false;
+        var where = obj.Transform.Position;
+        host.RunFrames(30);
+
+        Assert.Equal(where, obj.Transform.Position);
+    }
+
+    [Fact]
     public void KinematicBody_StaysPut_WhateverItsVelocityAndGravity()
     {
         using var host = new HeadlessHost();
