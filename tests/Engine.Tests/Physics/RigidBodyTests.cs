@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Physics;
+using PhysicsQueries = Engine.Physics.Physics;
 
 namespace Engine.Tests.Physics;
 
@@ -145,8 +146,25 @@ public sealed class RigidBodyTests
         host.Step(Step);
 
         Assert.Equal(1.5f, obj.Transform.Position.X, 4);
-        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(1.5f, 3f, 2f), -Vector3.UnitY, out var hit, 10f, Layers.MaskOf(Layers.Player)));
+        Assert.True(PhysicsQueries.Raycast(new Vector3(1.5f, 3f, 2f), -Vector3.UnitY, out var hit, 10f, Layers.MaskOf(Layers.Player)));
         Assert.Same(obj, hit.Collider.SceneObject);
+    }
+
+    [Fact]
+    public void GrowingScale_GrowsTheCapsuleTheBodyStandsOn()
+    {
+        using var host = new HeadlessHost();
+        PhysicsScene.Road(10f);
+        var (obj, _, capsule) = PhysicsScene.Runner(z: 2f);
+        host.RunFrames(30);
+        Assert.InRange(obj.Transform.Position.Y, 0.45f, 0.55f);
+
+        obj.Transform.LocalScale = new Vector3(2, 2, 2);
+        host.RunFrames(60);
+
+        Assert.InRange(obj.Transform.Position.Y, 0.95f, 1.05f);
+        Assert.Equal(1f, capsule.Height);
+        Assert.InRange(capsule.Bounds.Min.Y, -0.05f, 0.05f);
     }
 
     [Fact]

@@ -48,6 +48,26 @@ public sealed class TriggerTests
     }
 
     [Fact]
+    public void RunnerColliderSwitchedOffInsideTrigger_ReportsNoLeft_AndOnAgainReportsEntered()
+    {
+        using var host = new HeadlessHost();
+        var runner = Runner(kinematic: true);
+        var water = PhysicsScene.Trigger("Water", new Vector3(0, 0.5f, 3f), new Vector3(2, 2, 3f));
+        water.SceneObject.AddComponent<TriggerLog>().Lines = _lines;
+        RunTo(host, runner, 3f);
+        Assert.Equal(["Runner entered Water", "Water entered Runner"], _lines);
+
+        var capsule = runner.GetComponent<CapsuleCollider>()!;
+        capsule.Enabled = false;
+        host.RunFrames(5);
+        Assert.Equal(2, _lines.Count);
+
+        capsule.Enabled = true;
+        host.Step(0.02);
+        Assert.Equal(["Runner entered Water", "Water entered Runner", "Runner entered Water", "Water entered Runner"], _lines);
+    }
+
+    [Fact]
     public void ObjectDeactivatedDuringOverlap_EndsItSilently_AndReactivatedReportsEnteredAgain()
     {
         using var host = new HeadlessHost();
