@@ -48,7 +48,7 @@ public sealed partial class Animator
         var index = _boundController?.FindParameter(name) ?? -1;
         if (index >= 0 && _boundController!.Parameters[index].Type == type)
             return index;
-        if (_warnedParameters.Add(name))
+        if (EngineRuntime.Current.Service<AnimatorSystem>().IsFirstWarning(_boundController, name))
         {
             var kind = type == AnimatorParameterType.Trigger ? "trigger" : "bool";
             Log.Warning(_boundController is null

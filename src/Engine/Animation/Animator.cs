@@ -22,8 +22,6 @@ public sealed partial class Animator : Component, IOnEnabled, IOnDisabled
     private ClipBinding[]?[] _stateBindings = [];
     private bool _clipsBound;
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _warnedParameters = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _warnedStates = new(StringComparer.Ordinal);
 
     private int _state = -1;
     private float _time;
@@ -102,7 +100,7 @@ public sealed partial class Animator : Component, IOnEnabled, IOnDisabled
         var index = _boundController?.FindState(stateName) ?? -1;
         if (index < 0)
         {
-            if (_warnedStates.Add(stateName))
+            if (EngineRuntime.Current.Service<AnimatorSystem>().IsFirstWarning(_boundController, "state " + stateName))
                 Log.Warning($"Animator on '{Name}': the controller {(_boundController is null ? "is missing" : $"'{_boundController.Name}' has no state")} '{stateName}'; nothing changes.");
             return;
         }
