@@ -104,6 +104,8 @@ public sealed partial class Camera : Component, IOnEnabled, IOnDisabled
     /// <summary>
     /// The matrix culling tests against: the view times the projection unless one was set. Setting one changes only what
     /// is culled, never how things are drawn; <see cref="ResetCullingMatrix"/> goes back to the camera's own.
+    /// In this row-vector form the product reads from the point outward: a projection O of a view shifted by S is
+    /// <c>WorldToCameraMatrix * S * O</c> (written O × S × V in column-vector notation).
     /// </summary>
     public Matrix4x4 CullingMatrix
     {
