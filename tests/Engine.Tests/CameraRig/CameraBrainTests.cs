@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.CameraRig;
 using Engine.Core;
 using Engine.Hosting;
+using Engine.Rendering;
 
 namespace Engine.Tests.CameraRig;
 
@@ -156,5 +157,23 @@ public sealed class CameraBrainTests
         host.Step();
         host.Step();
         AssertNear(Vector3.UnitZ, Vector3.Transform(Vector3.UnitZ, brain.Transform.Rotation));
+    }
+
+    [Theory]
+    [InlineData(45f, 45f)]
+    [InlineData(0f, CameraBrain.MinFieldOfView)]
+    [InlineData(200f, CameraBrain.MaxFieldOfView)]
+    public void Brain_HandsTheLiveLensToTheMainCamera_WithinWhatItCanShow(float lens, float shown)
+    {
+        using var host = new HeadlessHost();
+        var brain = CreateBrain(blendTime: 0f);
+        var main = brain.SceneObject.AddComponent<Camera>();
+        var camera = CreateCamera("follow", 10, Vector3.Zero, fieldOfView: 60f);
+        host.Step();
+        Assert.Equal(60f, main.FieldOfView);
+
+        camera.FieldOfView = lens;
+        host.Step();
+        Assert.Equal(shown, main.FieldOfView);
     }
 }
