@@ -1,0 +1,59 @@
+using Engine.Core;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// The runtime's list of what can be drawn: enabled renderers, cameras, lights and 3D texts. Components join when
+/// enabled and leave when disabled, so the desktop renderer walks these lists instead of searching the scene.
+/// </summary>
+public sealed class RenderRegistry
+{
+    private readonly List<MeshRenderer> _renderers = [];
+    private readonly List<Camera> _cameras = [];
+    private readonly List<DirectionalLight> _lights = [];
+    private readonly List<TextMesh3D> _texts = [];
+
+    public static RenderRegistry Current => EngineRuntime.Current.Service<RenderRegistry>();
+
+    public IReadOnlyList<MeshRenderer> Renderers => _renderers;
+
+    public IReadOnlyList<Camera> Cameras => _cameras;
+
+    public IReadOnlyList<DirectionalLight> Lights => _lights;
+
+    public IReadOnlyList<TextMesh3D> Texts => _texts;
+
+    internal void Add(MeshRenderer renderer) => AddOnce(_renderers, renderer);
+
+    internal void Remove(MeshRenderer renderer) => _renderers.Remove(renderer);
+
+    internal void Add(Camera camera) => AddOnce(_cameras, camera);
+
+    internal void Remove(Camera camera) => _cameras.Remove(camera);
+
+    internal void Add(DirectionalLight light) => AddOnce(_lights, light);
+
+    internal void Remove(DirectionalLight light) => _lights.Remove(light);
+
+    internal void Add(TextMesh3D text) => AddOnce(_texts, text);
+
+    internal void Remove(TextMesh3D text) => _texts.Remove(text);
+
+    /// <summary>The first enabled camera on an active object tagged "MainCamera", else the first enabled camera, else none.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            for (var i = 0; i < _cameras.Count; i++)
+                if (_cameras[i].SceneObject.CompareTag(Camera.MainCameraTag))
+                    return _cameras[i];
+            return _cameras.Count > 0 ? _cameras[0] : null;
+        }
+    }
+
+    private static void AddOnce<T>(List<T> list, T item) where T : class
+    {
+        if (!list.Contains(item))
+            list.Add(item);
+    }
+}

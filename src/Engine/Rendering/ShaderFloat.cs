@@ -1,0 +1,8 @@
+namespace Engine.Rendering;
+
+/// <summary>A named float handed to shaders.</summary>
+public sealed class ShaderFloat
+{
+    public string Name = "";
+    public float Value;
+}

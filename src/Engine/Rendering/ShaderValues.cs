@@ -1,0 +1,92 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Floats and 4-vectors by name, for a material or for the whole runtime (<see cref="ShaderGlobals"/>). Setting a name
+/// again overwrites it; the renderer walks them by index, which allocates nothing.
+/// </summary>
+public sealed class ShaderValues
+{
+#pragma warning disable IDE0044 // filled by the content loader
+    [EditorSet] private List<ShaderFloat> _floats = [];
+    [EditorSet] private List<ShaderVector> _vectors = [];
+#pragma warning restore IDE0044
+
+    /// <summary>Bumps on every set, so a renderer can skip uploading unchanged values.</summary>
+    public int Version { get; private set; }
+
+    public int FloatCount => _floats.Count;
+
+    public int VectorCount => _vectors.Count;
+
+    public ShaderFloat FloatAt(int index) => _floats[index];
+
+    public ShaderVector VectorAt(int index) => _vectors[index];
+
+    public void SetFloat(string name, float value)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        var entry = FindFloat(name);
+        if (entry is null)
+            _floats.Add(new ShaderFloat { Name = name, Value = value });
+        else
+            entry.Value = value;
+        Version++;
+    }
+
+    public void SetVector(string name, Vector4 value)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        var entry = FindVector(name);
+        if (entry is null)
+            _vectors.Add(new ShaderVector { Name = name, Value = value });
+        else
+            entry.Value = value;
+        Version++;
+    }
+
+    public bool TryGetFloat(string name, out float value)
+    {
+        var entry = FindFloat(name);
+        value = entry?.Value ?? 0f;
+        return entry is not null;
+    }
+
+    public bool TryGetVector(string name, out Vector4 value)
+    {
+        var entry = FindVector(name);
+        value = entry?.Value ?? Vector4.Zero;
+        return entry is not null;
+    }
+
+    /// <summary>The float of that name, or 0 when none was set.</summary>
+    public float GetFloat(string name) => FindFloat(name)?.Value ?? 0f;
+
+    /// <summary>The vector of that name, or zero when none was set.</summary>
+    public Vector4 GetVector(string name) => FindVector(name)?.Value ?? Vector4.Zero;
+
+    public void Clear()
+    {
+        _floats.Clear();
+        _vectors.Clear();
+        Version++;
+    }
+
+    private ShaderFloat? FindFloat(string name)
+    {
+        for (var i = 0; i < _floats.Count; i++)
+            if (string.Equals(_floats[i].Name, name, StringComparison.Ordinal))
+                return _floats[i];
+        return null;
+    }
+
+    private ShaderVector? FindVector(string name)
+    {
+        for (var i = 0; i < _vectors.Count; i++)
+            if (string.Equals(_vectors[i].Name, name, StringComparison.Ordinal))
+                return _vectors[i];
+        return null;
+    }
+}
