@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Hosting;
+using Engine.Platform;
 
 /// <summary>Everything a run of the game sets up around a runtime, whichever host runs it.</summary>
 public static class GameSetup
@@ -10,8 +11,15 @@ public static class GameSetup
         var session = new GameSession(runtime, options);
         try
         {
+            if (options.DataDir is { } dataDir)
+                PlatformSetup.UseDataDirectory(dataDir);
+            else
+                PlatformSetup.UseUserFolders();
             runtime.App.IsDevelopmentBuild |= options.Dev;
             Log.AddSink(new Terminal { MinimumLevel = options.Dev ? LogLevel.Plain : LogLevel.Warning });
+            var logFile = new FileLogSink(Path.Combine(DataFolder.Path, "logs", "glassrun.log"));
+            session.Own(logFile);
+            Log.AddSink(logFile);
             if (options.Record is not null && runtime.InputSource is not null)
             {
                 var writer = OpenWriter(options.Record, "--record");

@@ -44,7 +44,8 @@ public sealed class CommandLineTests
     public void UnknownScene_ListsTheKnownOnes_AndExits2()
     {
         using var console = new ConsoleCapture();
-        Assert.Equal(2, GameLauncher.Run(["--headless", "--frames", "5", "--scene", "nowhere"]));
+        using var data = new TempFolder();
+        Assert.Equal(2, GameLauncher.Run(["--headless", "--frames", "5", "--scene", "nowhere", "--data-dir", data.Path]));
         Assert.Contains("no scene named 'nowhere'. Known scenes:", console.Error, StringComparison.Ordinal);
     }
 

@@ -1,0 +1,111 @@
+using Engine.Core;
+
+namespace Engine.Animation;
+
+public sealed partial class Animator
+{
+    /// <summary>Looks up, once per controller, the parameters, the transitions' states and the clips' target transforms.</summary>
+    private void Bind(AnimatorController? controller)
+    {
+        _boundController = controller;
+        if (controller is null)
+        {
+            _bools = [];
+            _triggers = [];
+            _transitions = [];
+            _stateBindings = [];
+            return;
+        }
+        var parameters = controller.Parameters;
+        _bools = new bool[parameters.Count];
+        _triggers = new bool[parameters.Count];
+        for (var i = 0; i < parameters.Count; i++)
+            _bools[i] = parameters[i].DefaultBool;
+
+        var resolved = new List<ResolvedTransition>(controller.Transitions.Count);
+        foreach (var transition in controller.Transitions)
+            if (TryResolve(controller, transition, out var result))
+                resolved.Add(result);
+        _transitions = [.. resolved];
+
+        _stateBindings = [];
+        _clipsBound = false;
+    }
+
+    /// <summary>Finds the clips' target transforms at the first pose, when the object's hierarchy is complete.</summary>
+    private void EnsureClipsBound()
+    {
+        if (_clipsBound || _boundController is null)
+            return;
+        _clipsBound = true;
+        var states = _boundController.States;
+        _stateBindings = new ClipBinding[]?[states.Count];
+        for (var i = 0; i < states.Count; i++)
+            _stateBindings[i] = BindClip(states[i].Clip);
+    }
+
+    private bool TryResolve(AnimatorController controller, AnimatorTransition transition, out ResolvedTransition result)
+    {
+        result = default;
+        var from = transition.IsFromAnyState ? -1 : controller.FindState(transition.From);
+        var to = controller.FindState(transition.To);
+        if ((!transition.IsFromAnyState && from < 0) || to < 0)
+        {
+            WarnOnce($"transition {transition.From}->{transition.To}",
+                $"Animator on '{Name}': controller '{controller.Name}' has a transition from '{transition.From}' to '{transition.To}' naming a state it lacks; the transition is left out.");
+            return false;
+        }
+        var conditions = new int[transition.Conditions.Count];
+        for (var i = 0; i < conditions.Length; i++)
+        {
+            conditions[i] = controller.FindParameter(transition.Conditions[i].Parameter);
+            if (conditions[i] < 0)
+            {
+                WarnOnce($"condition {transition.Conditions[i].Parameter}",
+                    $"Animator on '{Name}': controller '{controller.Name}' has a transition to '{transition.To}' on the parameter '{transition.Conditions[i].Parameter}', which it does not define; the transition is left out.");
+                return false;
+            }
+        }
+        result = new ResolvedTransition(transition, from, to, conditions);
+        return true;
+    }
+
+    private ClipBinding[]? BindClip(AnimationClip? clip)
+    {
+        if (clip is null || clip.Curves.Count == 0)
+            return null;
+        var bindings = new List<ClipBinding>();
+        foreach (var curve in clip.Curves)
+        {
+            var target = FindTarget(curve.Path);
+            if (target is null)
+            {
+                WarnOnce($"path {clip.Name}/{curve.Path}", $"Clip '{clip.Name}' on the animator of '{Name}' animates '{curve.Path}', which is not found under '{Name}'; that curve is left out.");
+                continue;
+            }
+            var binding = bindings.Find(b => ReferenceEquals(b.Target, target));
+            if (binding is null)
+            {
+                binding = new ClipBinding(target);
+                bindings.Add(binding);
+            }
+            binding.Channels[(int)curve.Property] = curve.Curve;
+        }
+        return [.. bindings];
+    }
+
+    private Transform? FindTarget(string path)
+    {
+        var current = Transform;
+        if (string.IsNullOrEmpty(path))
+            return current;
+        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var next = current.Find(part);
+            if (next is null)
+                return null;
+            current = next;
+        }
+        return current;
+    }
+}

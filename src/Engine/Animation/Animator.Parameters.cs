@@ -1,0 +1,79 @@
+using Engine.Core;
+
+namespace Engine.Animation;
+
+public sealed partial class Animator
+{
+    /// <summary>Sets a trigger; it stays set until a transition uses it. A name the controller lacks logs a warning once and changes nothing.</summary>
+    public void SetTrigger(string name)
+    {
+        var index = FindParameter(name, AnimatorParameterType.Trigger);
+        if (index >= 0)
+            _triggers[index] = true;
+    }
+
+    public void ResetTrigger(string name)
+    {
+        var index = FindParameter(name, AnimatorParameterType.Trigger);
+        if (index >= 0)
+            _triggers[index] = false;
+    }
+
+    /// <summary>Sets a bool parameter. A name the controller lacks logs a warning once and changes nothing.</summary>
+    public void SetBool(string name, bool value)
+    {
+        var index = FindParameter(name, AnimatorParameterType.Bool);
+        if (index >= 0)
+            _bools[index] = value;
+    }
+
+    /// <summary>The value of a bool parameter; false (and a warning once) for a name the controller lacks.</summary>
+    public bool GetBool(string name)
+    {
+        var index = FindParameter(name, AnimatorParameterType.Bool);
+        return index >= 0 && _bools[index];
+    }
+
+    /// <summary>Whether a trigger is set and waiting for a transition.</summary>
+    public bool IsTriggerSet(string name)
+    {
+        var index = FindParameter(name, AnimatorParameterType.Trigger);
+        return index >= 0 && _triggers[index];
+    }
+
+    private int FindParameter(string name, AnimatorParameterType type)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        EnsureStarted();
+        var index = _boundController?.FindParameter(name) ?? -1;
+        if (index >= 0 && _boundController!.Parameters[index].Type == type)
+            return index;
+        var kind = type == AnimatorParameterType.Trigger ? "trigger" : "bool";
+        WarnOnce(name, _boundController is null
+            ? $"Animator on '{Name}' has no controller: the {kind} '{name}' changes nothing."
+            : $"Animator on '{Name}': controller '{_boundController.Name}' has no {kind} parameter '{name}'; nothing changes.");
+        return -1;
+    }
+
+    private bool ConditionsHold(in ResolvedTransition transition)
+    {
+        var conditions = transition.Source.Conditions;
+        var indices = transition.ConditionParameters;
+        for (var i = 0; i < indices.Length; i++)
+        {
+            var p = indices[i];
+            var isSet = _boundController!.Parameters[p].Type == AnimatorParameterType.Trigger ? _triggers[p] : _bools[p];
+            if (isSet != (conditions[i].Mode == AnimatorConditionMode.If))
+                return false;
+        }
+        return true;
+    }
+
+    private void ConsumeTriggers(in ResolvedTransition transition)
+    {
+        var indices = transition.ConditionParameters;
+        for (var i = 0; i < indices.Length; i++)
+            if (_boundController!.Parameters[indices[i]].Type == AnimatorParameterType.Trigger)
+                _triggers[indices[i]] = false;
+    }
+}

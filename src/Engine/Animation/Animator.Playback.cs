@@ -1,0 +1,110 @@
+using Engine.Core;
+
+namespace Engine.Animation;
+
+public sealed partial class Animator
+{
+    /// <summary>One frame of playback: transitions, time, events, pose.</summary>
+    internal void Advance(float deltaTime)
+    {
+        EnsureStarted();
+        if (_boundController is null || _state < 0)
+            return;
+        var generation = _generation;
+        TakeConditionTransition();
+        var remaining = MathF.Max(0f, deltaTime) * _speed;
+        var fadeTime = remaining;
+        for (var step = 0; step < MaxStepsPerFrame && IsActiveAndEnabled; step++)
+        {
+            generation = _generation;
+            var state = _boundController.States[_state];
+            var stateSpeed = MathF.Max(0f, state.Speed);
+            var advance = remaining * stateSpeed;
+            var end = _time + advance;
+            var exit = FindExitTransition(end, out var exitAt);
+            if (exit < 0)
+            {
+                FireEvents(state, _time, end, generation);
+                if (generation == _generation)
+                    _time = end;
+                break;
+            }
+            FireEvents(state, _time, exitAt, generation);
+            if (generation != _generation)
+                break;
+            remaining = stateSpeed > 0f ? MathF.Max(0f, remaining - ((exitAt - _time) / stateSpeed)) : 0f;
+            _time = exitAt;
+            Take(exit);
+            if (remaining <= 0f)
+                break;
+        }
+        if (_fromState >= 0)
+        {
+            _fromTime += fadeTime * MathF.Max(0f, _boundController.States[_fromState].Speed);
+            _fadeElapsed += fadeTime;
+            if (_fadeElapsed >= _fadeDuration)
+                _fromState = -1;
+        }
+        if (IsActiveAndEnabled)
+            ApplyPose();
+    }
+
+    /// <summary>Takes the first transition that needs no exit time and whose conditions hold: from any state first, then from the current one.</summary>
+    private void TakeConditionTransition()
+    {
+        for (var pass = 0; pass < 2; pass++)
+        {
+            for (var i = 0; i < _transitions.Length; i++)
+            {
+                ref readonly var t = ref _transitions[i];
+                if (t.Source.HasExitTime || t.ConditionParameters.Length == 0 || (pass == 0) != (t.From < 0))
+                    continue;
+                if (!Applies(t))
+                    continue;
+                Take(i);
+                return;
+            }
+        }
+    }
+
+    /// <summary>The exit-time transition that fires first before <paramref name="end"/>, and the state time it fires at.</summary>
+    private int FindExitTransition(float end, out float exitAt)
+    {
+        exitAt = 0f;
+        var found = -1;
+        var clip = _boundController!.States[_state].Clip;
+        var length = clip is null ? 0f : clip.Length;
+        for (var pass = 0; pass < 2; pass++)
+        {
+            for (var i = 0; i < _transitions.Length; i++)
+            {
+                ref readonly var t = ref _transitions[i];
+                if (!t.Source.HasExitTime || (pass == 0) != (t.From < 0) || !Applies(t))
+                    continue;
+                var at = MathF.Max(_time, MathF.Max(0f, t.Source.ExitTime) * length);
+                if (at <= end && (found < 0 || at < exitAt))
+                {
+                    found = i;
+                    exitAt = at;
+                }
+            }
+        }
+        return found;
+    }
+
+    private bool Applies(in ResolvedTransition t)
+    {
+        if (t.From >= 0 && t.From != _state)
+            return false;
+        if (t.From < 0 && t.To == _state && !t.Source.CanTransitionToSelf)
+            return false;
+        return ConditionsHold(t);
+    }
+
+    private void Take(int transitionIndex)
+    {
+        ref readonly var t = ref _transitions[transitionIndex];
+        ConsumeTriggers(t);
+        Enter(t.To, MathF.Max(0f, t.Source.Duration));
+    }
+}

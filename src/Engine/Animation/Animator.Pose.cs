@@ -1,0 +1,70 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Engine.Animation;
+
+public sealed partial class Animator
+{
+    /// <summary>Poses the transforms from the current state's clip, blended over the previous state's during a crossfade.</summary>
+    private void ApplyPose()
+    {
+        EnsureClipsBound();
+        var states = _boundController!.States;
+        if (_fromState >= 0)
+        {
+            ApplyClip(_stateBindings[_fromState], states[_fromState], _fromTime, 1f);
+            var weight = _fadeDuration > 0f ? MathUtil.Clamp01(_fadeElapsed / _fadeDuration) : 1f;
+            ApplyClip(_stateBindings[_state], states[_state], _time, weight);
+            return;
+        }
+        ApplyClip(_stateBindings[_state], states[_state], _time, 1f);
+    }
+
+    private static void ApplyClip(ClipBinding[]? bindings, AnimatorState state, float time, float weight)
+    {
+        if (bindings is null || state.Clip is null)
+            return;
+        var length = state.Clip.Length;
+        var t = length <= 0f ? 0f : state.Loops ? MathUtil.Repeat(time, length) : MathF.Min(time, length);
+        for (var i = 0; i < bindings.Length; i++)
+            ApplyBinding(bindings[i], t, weight);
+    }
+
+    private static void ApplyBinding(ClipBinding binding, float t, float weight)
+    {
+        var target = binding.Target;
+        if (target.SceneObject.IsDestroyed)
+            return;
+        var c = binding.Channels;
+        if (binding.HasPosition)
+        {
+            var current = target.LocalPosition;
+            var sampled = Sample(c, 0, current, t);
+            target.LocalPosition = weight >= 1f ? sampled : Vector3.Lerp(current, sampled, weight);
+        }
+        if (binding.HasRotation)
+        {
+            var euler = binding.HasFullRotation ? Vector3.Zero : target.LocalEulerAngles;
+            var sampled = MathUtil.Euler(Sample(c, 3, euler, t));
+            target.LocalRotation = weight >= 1f ? sampled : MathUtil.Slerp(target.LocalRotation, sampled, weight);
+        }
+        if (binding.HasScale)
+        {
+            var current = target.LocalScale;
+            var sampled = Sample(c, 6, current, t);
+            target.LocalScale = weight >= 1f ? sampled : Vector3.Lerp(current, sampled, weight);
+        }
+        var active = c[(int)AnimatedProperty.Active];
+        if (active is not null && weight >= 0.5f)
+        {
+            var on = active.Evaluate(t) > 0.5f;
+            if (target.SceneObject.ActiveSelf != on)
+                target.SceneObject.SetActive(on);
+        }
+    }
+
+    private static Vector3 Sample(Curve?[] channels, int first, Vector3 current, float t) => new(
+        channels[first]?.Evaluate(t) ?? current.X,
+        channels[first + 1]?.Evaluate(t) ?? current.Y,
+        channels[first + 2]?.Evaluate(t) ?? current.Z);
+}

@@ -1,0 +1,28 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Engine.Physics;
+
+/// <summary>Ray casts and gravity of the current runtime's <see cref="PhysicsWorld"/>.</summary>
+public static class Physics
+{
+    private static PhysicsWorld World => EngineRuntime.Current.Service<PhysicsWorld>();
+
+    /// <summary>World gravity; (0, -9.81, 0) unless changed.</summary>
+    public static Vector3 Gravity
+    {
+        get => World.Gravity;
+        set => World.Gravity = value;
+    }
+
+    /// <inheritdoc cref="PhysicsWorld.Raycast"/>
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, RigidBody? ignore = null) =>
+        World.Raycast(origin, direction, out hit, maxDistance, layerMask, ignore);
+
+    /// <summary>Whether a ray hits a solid collider on a layer of <paramref name="layerMask"/> within <paramref name="maxDistance"/> (a collider it starts inside is never hit).</summary>
+    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask) =>
+        World.Raycast(origin, direction, out _, maxDistance, layerMask);
+
+    /// <summary>Adds the outline of every collider and trigger switched on to <paramref name="drawer"/>.</summary>
+    public static void DrawColliders(IPhysicsDebugDrawer drawer) => World.DrawColliders(drawer);
+}

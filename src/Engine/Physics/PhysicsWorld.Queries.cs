@@ -1,0 +1,52 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+
+namespace Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly DynamicTree.RayCastFilterPre _rayPre;
+    private readonly DynamicTree.RayCastFilterPost _rayPost;
+    private int _rayMask;
+    private RigidBody? _rayIgnore;
+
+    /// <summary>
+    /// The nearest solid collider on a layer of <paramref name="layerMask"/> along the ray, within <paramref name="maxDistance"/>.
+    /// Triggers are never hit, nor the colliders of <paramref name="ignore"/>, nor a collider the ray starts inside.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, RigidBody? ignore = null)
+    {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
+        if (!PhysicsGuard.IsFinite(origin))
+            throw new ArgumentOutOfRangeException(nameof(origin), origin, "Ray cast: the origin must be finite.");
+        if (!PhysicsGuard.IsFinite(direction) || direction.LengthSquared() < 1e-12f)
+            throw new ArgumentOutOfRangeException(nameof(direction), direction, "Ray cast: the direction must be finite and not zero.");
+        if (float.IsNaN(maxDistance) || maxDistance < 0)
+            throw new ArgumentOutOfRangeException(nameof(maxDistance), maxDistance, "Ray cast: the distance must be 0 or more.");
+        hit = default;
+        if (maxDistance == 0)
+            return false;
+        PushTransforms();
+        var unit = Vector3.Normalize(direction);
+        _rayMask = layerMask;
+        _rayIgnore = ignore;
+        var found = _world.DynamicTree.RayCast(origin, unit, float.IsFinite(maxDistance) ? maxDistance : float.MaxValue, _rayPre, _rayPost, out var proxy, out var normal, out var lambda);
+        _rayIgnore = null;
+        if (!found || proxy is not ColliderShape shape)
+            return false;
+        hit = new RaycastHit(origin + (unit * lambda), normal, lambda, shape.Owner);
+        return true;
+    }
+
+    private bool RayPre(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not ColliderShape { Owner: var collider } || collider.IsTrigger)
+            return false;
+        if (_rayIgnore is not null && ReferenceEquals(collider.Binding.Body, _rayIgnore))
+            return false;
+        return (_rayMask & (1 << collider.SceneObject.Layer)) != 0;
+    }
+
+    private static bool RayPost(DynamicTree.RayCastResult result) => result.Normal != JVector.Zero;
+}

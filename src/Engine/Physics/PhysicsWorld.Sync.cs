@@ -1,0 +1,97 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+
+namespace Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Moves bodies and static colliders whose transforms game code changed since the last step; resizes shapes whose scale changed.</summary>
+    internal void PushTransforms()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            var binding = body.Binding;
+            var transform = body.Transform;
+            if (transform.Version == binding.SyncedVersion)
+                continue;
+            var handle = binding.Handle!;
+            handle.Position = transform.Position;
+            handle.Orientation = transform.Rotation;
+            binding.SyncedVersion = transform.Version;
+            var colliders = binding.Colliders;
+            for (var c = 0; c < colliders.Count; c++)
+                _world.DynamicTree.Update(colliders[c].Binding.Shape!);
+        }
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var collider = _colliders[i];
+            var binding = collider.Binding;
+            if (collider.Transform.Version == binding.SyncedVersion)
+                continue;
+            SyncCollider(collider);
+        }
+    }
+
+    private void PushVelocities(float step)
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (body.IsKinematic)
+            {
+                body.ClearPendingForces();
+                continue;
+            }
+            body.ApplyPendingForces(step);
+            body.Binding.Handle!.Velocity = body.Velocity;
+        }
+    }
+
+    private void PullBodies()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            var handle = body.Binding.Handle!;
+            if (handle.MotionType != MotionType.Dynamic)
+                continue;
+            var transform = body.Transform;
+            transform.Position = handle.Position;
+            if (!body.FreezeRotation)
+                transform.Rotation = handle.Orientation;
+            body.SetVelocityFromStep(handle.Velocity);
+            body.Binding.SyncedVersion = transform.Version;
+        }
+    }
+
+    /// <summary>A collider whose transform changed: a new scale gives a new shape; a static one follows its transform; one on a child of its body follows its offset.</summary>
+    private void SyncCollider(Collider collider)
+    {
+        var binding = collider.Binding;
+        var scale = collider.AbsoluteScale();
+        if (scale != binding.SyncedScale)
+        {
+            RebuildShape(collider);
+            return;
+        }
+        binding.SyncedVersion = collider.Transform.Version;
+        var shape = binding.Shape!;
+        if (binding.StaticBody is { } carrier)
+        {
+            carrier.Position = collider.Transform.Position;
+            carrier.Orientation = collider.Transform.Rotation;
+            _world.DynamicTree.Update(shape);
+            return;
+        }
+        var body = binding.Body!;
+        if (ReferenceEquals(body.SceneObject, collider.SceneObject))
+            return;
+        Place(collider, body.Transform.Position, body.Transform.Rotation, collider.AxisRotation, out var translation, out var orientation);
+        if (translation == shape.Translation && orientation == shape.Transformation)
+            return;
+        shape.Translation = translation;
+        shape.Transformation = orientation;
+        _world.DynamicTree.Update(shape);
+    }
+}

@@ -1,0 +1,55 @@
+using System.Globalization;
+using Engine.Core;
+
+namespace Engine.Platform;
+
+/// <summary>Appends every log line to a file (one line each, with the time and level; stack traces indented below errors), flushed line by line so a crash loses nothing already logged.</summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    private readonly StreamWriter? _writer;
+    private bool _failed;
+
+    public FileLogSink(string path)
+    {
+        Path = path;
+        try
+        {
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
+            _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read));
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Terminal.Error($"[Warning] cannot write the log file {path}: {exception.Message}");
+        }
+    }
+
+    public string Path { get; }
+
+    public void Write(in LogMessage message)
+    {
+        if (_writer is null)
+            return;
+        try
+        {
+            var stamp = RealClock.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+            _writer.Write(stamp);
+            _writer.Write(' ');
+            _writer.Write(message.Level.ToString());
+            _writer.Write(' ');
+            _writer.WriteLine(message.Message);
+            if (message.Level >= LogLevel.Error && message.StackTrace.Length > 0)
+                foreach (var line in message.StackTrace.Split('\n'))
+                    _writer.WriteLine("    " + line.TrimEnd());
+            _writer.Flush();
+        }
+        catch (IOException exception)
+        {
+            if (_failed)
+                return;
+            _failed = true;
+            Terminal.Error($"[Warning] cannot write the log file {Path}: {exception.Message}");
+        }
+    }
+
+    public void Dispose() => _writer?.Dispose();
+}

@@ -1,0 +1,99 @@
+namespace Engine.Platform;
+
+/// <summary>
+/// The key-value preference store of one runtime. Values live in memory; <see cref="Flush"/> writes them all as one JSON
+/// file (atomically). A key read as another type than it holds reads as that type's default, like a missing key.
+/// Failures to read or write the file are logged once and never thrown.
+/// </summary>
+public sealed partial class PreferenceStore
+{
+    private const string FlushOperation = "preferences.flush";
+
+    private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
+    private readonly FaultReporter _faults;
+    private bool _dirty;
+    private bool _fileLocked;
+
+    internal PreferenceStore(string? file, FaultReporter faults)
+    {
+        File = file;
+        _faults = faults;
+        if (file is not null)
+            Load(file);
+    }
+
+    /// <summary>The file the store is written to, or null for a store kept in memory.</summary>
+    public string? File { get; }
+
+    /// <summary>Called between the synced temporary file and the rename of a flush (tests act out a crash there).</summary>
+    internal Action? BeforeReplace { get; set; }
+
+    public int Count => _values.Count;
+
+    public bool HasKey(string key) => _values.ContainsKey(Checked(key));
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        _values.TryGetValue(Checked(key), out var v) && v.Kind == PreferenceKind.Int ? v.Int : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        _values.TryGetValue(Checked(key), out var v) && v.Kind == PreferenceKind.Float ? v.Float : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        _values.TryGetValue(Checked(key), out var v) && v.Kind == PreferenceKind.String ? v.Text! : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
+
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+            throw new ArgumentOutOfRangeException(nameof(value), value, $"Preferences.SetFloat(\"{key}\"): the value must be a finite number; a NaN or infinity cannot be stored.");
+        Set(key, PreferenceValue.Of(value));
+    }
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, PreferenceValue.Of(value));
+    }
+
+    public void DeleteKey(string key) => _dirty |= _values.Remove(Checked(key));
+
+    public void DeleteAll()
+    {
+        _dirty |= _values.Count > 0;
+        _values.Clear();
+    }
+
+    /// <summary>Writes the store to its file if anything changed since the last successful flush. A failure is logged once
+    /// (a warning); the values stay in memory and the next flush tries again.</summary>
+    public void Flush()
+    {
+        if (File is null || !_dirty || _fileLocked)
+            return;
+        try
+        {
+            AtomicFile.Write(File, Serialize(), BeforeReplace);
+            _dirty = false;
+            _faults.Recovered(FlushOperation);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or InvalidOperationException)
+        {
+            _faults.Report(FlushOperation, $"Preferences: could not write {File} ({e.Message}); the values stay in memory and the next flush tries again.");
+        }
+    }
+
+    private void Set(string key, PreferenceValue value)
+    {
+        Checked(key);
+        if (_values.TryGetValue(key, out var old) && old == value)
+            return;
+        _values[key] = value;
+        _dirty = true;
+    }
+
+    private static string Checked(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key, nameof(key));
+        return key;
+    }
+}

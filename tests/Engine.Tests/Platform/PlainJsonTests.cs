@@ -1,0 +1,35 @@
+using Engine.Platform;
+
+namespace Engine.Tests.Platform;
+
+public sealed class PlainJsonTests
+{
+    public sealed class Wrapper
+    {
+        public int[]? Array;
+    }
+
+    [Fact]
+    public void ToJson_WritesPublicFieldsByName_Compactly()
+    {
+        Assert.Equal("{\"Array\":[4,0,7]}", PlainJson.ToJson(new Wrapper { Array = [4, 0, 7] }));
+    }
+
+    [Theory]
+    [InlineData("{\"Array\":[4,0,7]}", true, 3)]
+    [InlineData("{}", true, -1)]
+    [InlineData("{\"Other\":1}", true, -1)]
+    [InlineData("not json", false, 0)]
+    [InlineData("{\"Array\":\"x\"}", false, 0)]
+    [InlineData("null", false, 0)]
+    public void TryFromJson_ReadsRecords_AndExplainsWhatItCannotRead(string json, bool ok, int length)
+    {
+        var read = PlainJson.TryFromJson<Wrapper>(json, out var value, out var error);
+
+        Assert.Equal(ok, read);
+        if (ok)
+            Assert.Equal(length, value!.Array?.Length ?? -1);
+        else
+            Assert.NotEmpty(error);
+    }
+}
