@@ -10,6 +10,13 @@ public sealed class CameraBrainTests
 {
     private const float Tolerance = 1e-4f;
 
+    private sealed class Follower : Component, IAfterAllUpdates
+    {
+        public Vector3 Step;
+
+        public void AfterAllUpdates() => Transform.Position += Step;
+    }
+
     private static CameraBrain CreateBrain(float blendTime, CameraBlendStyle style = CameraBlendStyle.EaseInOut)
     {
         var brain = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<CameraBrain>();
@@ -175,5 +182,19 @@ public sealed class CameraBrainTests
         camera.FieldOfView = lens;
         host.Step();
         Assert.Equal(shown, main.FieldOfView);
+    }
+
+    [Fact]
+    public void Brain_ShowsWhereAFollowerPutItsCamera_InTheSameFrame()
+    {
+        using var host = new HeadlessHost();
+        var brain = CreateBrain(blendTime: 0f);
+        var camera = CreateCamera("follow", 10, Vector3.Zero);
+        camera.SceneObject.AddComponent<Follower>().Step = new Vector3(0, 0, 1);
+
+        host.RunFrames(3);
+
+        AssertNear(new Vector3(0, 0, 3), camera.Transform.Position);
+        AssertNear(new Vector3(0, 0, 3), brain.Transform.Position);
     }
 }
