@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.CameraRig;
 using Engine.Core;
-using Engine.Rendering;
 
 /// <summary>
 /// The follow camera: keeps its virtual camera behind and above the character, at the offset, rotation and easing of the
