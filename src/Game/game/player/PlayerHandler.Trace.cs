@@ -1,0 +1,38 @@
+using Engine.Core;
+
+public sealed partial class PlayerHandler : IOnDestroyed
+{
+    private const string TracePrefix = "player.";
+
+    private static readonly string[] StateNames = Enum.GetNames<State>();
+
+    /// <summary>The character whose values the trace writes: the one set up last.</summary>
+    private static PlayerHandler? _traced;
+
+    static PlayerHandler() => StaticState.RegisterReset(static () => _traced = null);
+
+    public void OnDestroyed()
+    {
+        if (!ReferenceEquals(_traced, this))
+            return;
+        _traced = null;
+        var trace = EngineRuntime.Current.Trace;
+        foreach (var name in TraceNames)
+            trace.Unregister(name);
+    }
+
+    private static readonly string[] TraceNames =
+        [TracePrefix + "position", TracePrefix + "state", TracePrefix + "health", TracePrefix + "tx", TracePrefix + "isRun", TracePrefix + "yaw"];
+
+    private void RegisterTrace()
+    {
+        _traced = this;
+        var trace = EngineRuntime.Current.Trace;
+        trace.Register(TraceNames[0], () => Transform.Position);
+        trace.Register(TraceNames[1], () => StateNames[(int)state]);
+        trace.Register(TraceNames[2], () => _healthSystem.Health);
+        trace.Register(TraceNames[3], () => tx);
+        trace.Register(TraceNames[4], () => isRun);
+        trace.Register(TraceNames[5], () => _anim.Transform.EulerAngles.Y);
+    }
+}
