@@ -59,11 +59,11 @@ public sealed class UiSampleSceneTests
     {
         var index = OpenButtons.IndexOf(letter, StringComparison.Ordinal);
         var x = 270 + (0.5f * (-240 + (480 * (index % 2))));
-        var y = 480 - (0.5f * (420 - (220 * (index / 2))));
+        var y = 480 - (0.5f * (340 - (220 * (index / 2))));
         Tap(host, x, y);
     }
 
-    private static void TapBack(HeadlessHost host) => Tap(host, 270, 760);
+    private static void TapBack(HeadlessHost host) => Tap(host, 270, 780);
 
     private static void Tap(HeadlessHost host, float x, float y)
     {
