@@ -122,7 +122,10 @@ internal sealed partial class ContentFileLoader
             return null;
         }
         if (needed.Failed)
+        {
+            RegisterId(node, null, where);
             return null;
+        }
         if (needed.Kind != ContentFileKind.Template)
         {
             Error(ContentErrorKind.WrongReferenceType, instance.Line, where.WithField("instance"), $"expected the content path of a template, found {instance.Describe()} ({ContentLibrary.Article(needed.Kind!.Value)} file)");
@@ -245,11 +248,13 @@ internal sealed partial class ContentFileLoader
         }
         CheckKeys(node, ComponentKeys, where, "a component");
         var type = ResolveComponentType(node, where);
-        if (type is null)
+        var component = type is null ? null : TryCreate(type, node, where with { Component = type.Name }) as Component;
+        if (type is null || component is null)
+        {
+            RegisterId(node, null, where);
             return;
+        }
         where = where with { Component = type.Name };
-        if (TryCreate(type, node, where) is not Component component)
-            return;
         owner.AddComponent(component);
         RegisterId(node, component, where);
         ApplyComponentSettings(component, type, node, where);

@@ -5,7 +5,7 @@ namespace Engine.Content;
 internal sealed partial class ContentFileLoader
 {
     /// <summary>Objects and components of this file by id.</summary>
-    private readonly Dictionary<string, (object Target, int Line)> _ids = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (object? Target, int Line)> _ids = new(StringComparer.Ordinal);
 
     private bool TryReadReference(ContentNode node, Type type, ContentWhere where, out object? value)
     {
@@ -45,6 +45,8 @@ internal sealed partial class ContentFileLoader
             Error(ContentErrorKind.DanglingReference, node.Line, where, $"expected a reference to a {TypeName(type)}, found {node.Describe()} (no such object)");
             return false;
         }
+        if (found.Target is null)
+            return false;
         var target = found.Target;
         if (slash >= 0)
         {
@@ -136,7 +138,8 @@ internal sealed partial class ContentFileLoader
         ? $"the component {component.GetType().Name} of '{component.SceneObject.Name}'"
         : $"object '{((SceneObject)target).Name}'";
 
-    private void RegisterId(ContentNode node, object target, ContentWhere where)
+    /// <summary>Registers the node's id; a null target stands for an instance or component that failed (its problem is already reported).</summary>
+    private void RegisterId(ContentNode node, object? target, ContentWhere where)
     {
         var idNode = node.Get("id");
         if (idNode is null)

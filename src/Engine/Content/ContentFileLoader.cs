@@ -11,21 +11,28 @@ internal sealed partial class ContentFileLoader(ContentLibrary library, ContentE
     private static readonly string[] AssetKeys = ["format", "kind", "type", "generator", "fields"];
     private static readonly string[] TemplateKeys = ["format", "kind", "root"];
     private static readonly string[] SceneKeys = ["format", "kind", "objects"];
-    private static readonly string[] HeaderKeys = ["format", "kind"];
 
     private string File => entry.Path;
 
     public void Load(ReadOnlySpan<byte> bytes)
     {
+        LoadUnsorted(bytes);
+        var byLine = entry.Errors.OrderBy(e => e.Line).ToList();
+        entry.Errors.Clear();
+        entry.Errors.AddRange(byLine);
+    }
+
+    private void LoadUnsorted(ReadOnlySpan<byte> bytes)
+    {
         var root = ContentParser.Parse(bytes, out var errorLine, out var parseError);
         if (root is null)
         {
-            Error(ContentErrorKind.MalformedJson, errorLine, default, parseError);
+            Error(ContentErrorKind.MalformedJson, errorLine, ContentWhere.None, parseError);
             return;
         }
         if (!root.IsObject)
         {
-            Error(ContentErrorKind.BadStructure, root.Line, default, $"expected an object with \"format\" and \"kind\", found {root.Describe()}");
+            Error(ContentErrorKind.BadStructure, root.Line, ContentWhere.None, $"expected an object with \"format\" and \"kind\", found {root.Describe()}");
             return;
         }
         if (!CheckFormat(root))
@@ -35,21 +42,20 @@ internal sealed partial class ContentFileLoader(ContentLibrary library, ContentE
         {
             case "asset":
                 entry.Kind = ContentFileKind.Asset;
-                CheckKeys(root, AssetKeys, default, "an asset file");
+                CheckKeys(root, AssetKeys, ContentWhere.None, "an asset file");
                 LoadAsset(root);
                 break;
             case "template":
                 entry.Kind = ContentFileKind.Template;
-                CheckKeys(root, TemplateKeys, default, "a template file");
+                CheckKeys(root, TemplateKeys, ContentWhere.None, "a template file");
                 LoadTemplate(root);
                 break;
             case "scene":
                 entry.Kind = ContentFileKind.Scene;
-                CheckKeys(root, SceneKeys, default, "a scene file");
+                CheckKeys(root, SceneKeys, ContentWhere.None, "a scene file");
                 LoadScene(root);
                 break;
             default:
-                CheckKeys(root, [.. HeaderKeys, .. AssetKeys, .. TemplateKeys, .. SceneKeys], default, "a content file");
                 Error(ContentErrorKind.BadStructure, kindNode?.Line ?? root.Line, new ContentWhere("", "", "kind"),
                     $"expected \"asset\", \"template\" or \"scene\", found {kindNode?.Describe() ?? "nothing"}");
                 break;
