@@ -54,6 +54,16 @@ public sealed class UiSampleSceneTests
         Assert.Equal(0, PanelManager.Instance!.CurrentPanelId);
     }
 
+    [Fact]
+    public void SampleContent_Validates_WithoutProblems()
+    {
+        var problems = new ContentLibrary(ContentRoot.Find()).ValidateAll()
+            .Where(e => e.File.Contains("ui-sample", StringComparison.Ordinal))
+            .Select(e => e.ToString());
+
+        Assert.Empty(problems);
+    }
+
     /// <summary>The open buttons sit in two columns and four rows around the middle of the screen (at half the 1080×1920 layout).</summary>
     private static void TapOpen(HeadlessHost host, char letter)
     {
