@@ -107,6 +107,35 @@ public sealed class UITests
     }
 
     [Fact]
+    public void DestroyedPanelOnTheStack_WithoutTemplate_LeavesTheStackCutBackBeneathIt()
+    {
+        using var host = new HeadlessHost();
+        var stage = PanelStage.Build(host, canvasPanels: "AcB", templates: "");
+
+        stage.Run(host, "CBC");
+
+        Assert.Equal("A", stage.StackText);
+        Assert.Equal("BC", stage.HistoryText);
+        Assert.Equal("", stage.Visible);
+        Assert.Equal(0, stage.LiveCount('C'));
+    }
+
+    [Theory]
+    [InlineData(1, "BCD", "D")]
+    [InlineData(3, "BCD", "BCD")]
+    [InlineData(3, "B", "AB")]
+    public void History_KeepsTheLatestOpens_UpToItsBound(int bound, string script, string history)
+    {
+        using var host = new HeadlessHost();
+        var stage = PanelStage.Build(host, canvasPanels: "ABCD", templates: "", maxCountHistory: bound);
+
+        stage.Run(host, script);
+
+        Assert.Equal(history, stage.HistoryText);
+        Assert.Equal(PanelStage.Id(history[0]), stage.Manager.GetPreviousPanelId());
+    }
+
+    [Fact]
     public void EmptyStack_MakesCurrentPanelIdAndBackFail_WithoutChangingAnything()
     {
         using var host = new HeadlessHost();
