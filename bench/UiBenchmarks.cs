@@ -49,4 +49,23 @@ public class UiBenchmarks
 
     [Benchmark]
     public void IdleFrame() => _host.Step();
+
+    /// <summary>A timer-style text that changes every frame: plain text, then text with colour markup.</summary>
+    [Benchmark]
+    public int TextChangePlain()
+    {
+        _text.Text = ReferenceEquals(_text.Text, Plain[0]) ? Plain[1] : Plain[0];
+        return _text.Runs.Count;
+    }
+
+    [Benchmark]
+    public int TextChangeMarkup()
+    {
+        _text.Text = ReferenceEquals(_text.Text, Marked[0]) ? Marked[1] : Marked[0];
+        return _text.Runs.Count;
+    }
+
+    private static readonly string[] Plain = ["1:05:3", "1:05:4"];
+    private static readonly string[] Marked = ["<color=#FFFFFF>3</color>MB", "<color=#FFFFFF>4</color>MB"];
+    private readonly ScreenText _text = new();
 }
