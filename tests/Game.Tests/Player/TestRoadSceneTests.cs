@@ -74,7 +74,7 @@ public class TestRoadSceneTests
         Assert.True(facing > 0.9f, $"the camera looks {MathF.Acos(facing) * MathUtil.Rad2Deg}° away from the character");
     }
 
-    private static HeadlessHost StartTestRoad()
+    internal static HeadlessHost StartTestRoad()
     {
         var host = new HeadlessHost();
         ContentLibrary.Install();
