@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.Content;
 
 public sealed partial class ContentLibrary
@@ -73,6 +75,15 @@ public sealed partial class ContentLibrary
             _loading.Remove(entry);
         }
         return entry;
+    }
+
+    /// <summary>The path of the cached template whose root is <paramref name="root"/>, or null.</summary>
+    internal string? PathOfTemplate(SceneObject root)
+    {
+        foreach (var entry in _entries.Values)
+            if (entry.Kind == ContentFileKind.Template && ReferenceEquals(entry.Root, root))
+                return entry.Path;
+        return null;
     }
 
     /// <summary>The chain of files being loaded from <paramref name="entry"/> to the innermost, for cycle messages.</summary>

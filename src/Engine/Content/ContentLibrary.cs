@@ -72,7 +72,7 @@ public sealed partial class ContentLibrary
         }
     }
 
-    public bool HasScene(string name) => File.Exists(System.IO.Path.Combine(Root, ScenesFolder, name + ".json"));
+    public bool HasScene(string name) => Normalise(ScenePath(name)) is { } path && path.StartsWith(ScenesFolder + "/", StringComparison.Ordinal) && Exists(path);
 
     public static string ScenePath(string name) => ScenesFolder + "/" + name + ".json";
 
