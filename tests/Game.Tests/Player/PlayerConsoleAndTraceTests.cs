@@ -50,7 +50,7 @@ public class PlayerConsoleAndTraceTests
         rig.Player.SetStateMove();
         rig.Press();
         rig.Frames(20);
-        rig.DragBy(0.1f);
+        rig.DragBy(-0.1f);
         rig.Frames(2);
         rig.Host.Runtime.Trace.Close();
 
@@ -61,10 +61,10 @@ public class PlayerConsoleAndTraceTests
         Assert.Equal("Move", root.GetProperty("player.state").GetString());
         Assert.Equal(rig.Position.Z, root.GetProperty("player.position")[2].GetSingle(), 4);
         Assert.Equal(0, root.GetProperty("player.health").GetInt32());
-        Assert.Equal(1f, root.GetProperty("player.tx").GetSingle(), 4);
+        Assert.Equal(-1f, root.GetProperty("player.tx").GetSingle(), 4);
         Assert.True(root.GetProperty("player.isRun").GetBoolean());
-        Assert.Equal(rig.Model.EulerAngles.Y, root.GetProperty("player.yaw").GetSingle(), 3);
-        Assert.True(root.GetProperty("player.yaw").GetSingle() > 1f);
+        Assert.Equal(rig.Yaw, root.GetProperty("player.yaw").GetSingle(), 3);
+        Assert.InRange(root.GetProperty("player.yaw").GetSingle(), -89f, -1f);
     }
 
     [Fact]

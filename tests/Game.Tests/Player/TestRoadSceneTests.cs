@@ -74,7 +74,34 @@ public class TestRoadSceneTests
         Assert.True(facing > 0.9f, $"the camera looks {MathF.Acos(facing) * MathUtil.Rad2Deg}° away from the character");
     }
 
-    private static HeadlessHost StartTestRoad()
+    [Fact]
+    public void TestRoad_SameInput_GivesTheSameTrace()
+    {
+        Assert.Equal(TraceOfScriptedRun(), TraceOfScriptedRun());
+    }
+
+    private static string TraceOfScriptedRun()
+    {
+        using var host = StartTestRoad();
+        var output = new MemoryStream();
+        host.Runtime.Trace.Open(output);
+        host.PointerDown(Middle, PointerY);
+        host.RunFrames(40);
+        host.PointerMove(Middle + 80f, PointerY);
+        host.RunFrames(40);
+        host.PointerMove(Middle - 120f, PointerY);
+        host.RunFrames(40);
+        host.PointerUp();
+        host.RunFrames(20);
+        host.PointerDown(Middle + 200f, PointerY);
+        host.RunFrames(500);
+        host.Runtime.Trace.Close();
+        var trace = System.Text.Encoding.UTF8.GetString(output.ToArray());
+        Assert.Contains("\"player.state\":\"Move\"", trace, StringComparison.Ordinal);
+        return trace;
+    }
+
+    internal static HeadlessHost StartTestRoad()
     {
         var host = new HeadlessHost();
         ContentLibrary.Install();

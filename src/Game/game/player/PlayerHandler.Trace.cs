@@ -2,7 +2,8 @@ using Engine.Core;
 
 public sealed partial class PlayerHandler : IOnDestroyed
 {
-    private const string TracePrefix = "player.";
+    private static readonly string[] TraceNames =
+        ["player.position", "player.state", "player.health", "player.tx", "player.isRun", "player.yaw"];
 
     private static readonly string[] StateNames = Enum.GetNames<State>();
 
@@ -21,9 +22,7 @@ public sealed partial class PlayerHandler : IOnDestroyed
             trace.Unregister(name);
     }
 
-    private static readonly string[] TraceNames =
-        [TracePrefix + "position", TracePrefix + "state", TracePrefix + "health", TracePrefix + "tx", TracePrefix + "isRun", TracePrefix + "yaw"];
-
+    /// <summary>The values <c>--trace</c> writes each frame; the model's yaw in degrees from −180 to 180, 0 facing the road.</summary>
     private void RegisterTrace()
     {
         _traced = this;
@@ -33,6 +32,6 @@ public sealed partial class PlayerHandler : IOnDestroyed
         trace.Register(TraceNames[2], () => _healthSystem.Health);
         trace.Register(TraceNames[3], () => tx);
         trace.Register(TraceNames[4], () => isRun);
-        trace.Register(TraceNames[5], () => _anim.Transform.EulerAngles.Y);
+        trace.Register(TraceNames[5], () => MathUtil.DeltaAngle(0f, _anim.Transform.EulerAngles.Y));
     }
 }

@@ -10,6 +10,17 @@ using Engine.Physics;
 /// </summary>
 public sealed partial class PlayerHandler : Component, IEveryFrame, IEveryPhysicsStep
 {
+#pragma warning disable CS0067 // raised by the death handler and the finish sequence, which come with health and contacts
+    /// <summary>Raised 3 seconds after the character dies.</summary>
+    public event EventHandler? OnDead;
+
+    /// <summary>Raised 6 seconds after the character crosses the finish line.</summary>
+    public event EventHandler? OnWin;
+#pragma warning restore CS0067
+
+    /// <summary>State reports for the camera: Move or Normal while steering, FallWater or Fall when the road is lost.</summary>
+    public event EventHandler<State>? OnStateChanged;
+
 #pragma warning disable IDE0044, CS0649 // the content loader fills editor-set fields after construction
     [EditorSet] private Animator _anim = null!;
     [EditorSet] private PlayerSettings _playerSettings = null!;
@@ -26,17 +37,6 @@ public sealed partial class PlayerHandler : Component, IEveryFrame, IEveryPhysic
     private HealthSystem _healthSystem = null!;
     private State state = State.Normal;
     private float _durationJump;
-
-#pragma warning disable CS0067 // raised by the death handler and the finish sequence, which come with health and contacts
-    /// <summary>Raised 3 seconds after the character dies.</summary>
-    public event EventHandler? OnDead;
-
-    /// <summary>Raised 6 seconds after the character crosses the finish line.</summary>
-    public event EventHandler? OnWin;
-#pragma warning restore CS0067
-
-    /// <summary>State reports for the camera: Move or Normal while steering, FallWater or Fall when the road is lost.</summary>
-    public event EventHandler<State>? OnStateChanged;
 
     /// <summary>The wanted velocity: world forward × SpeedForward while the pointer is held, else zero.</summary>
     private Vector3 _movementVector => Input.PointerHeld ? Vector3.UnitZ * _playerSettings.SpeedForward : Vector3.Zero;
