@@ -1,3 +1,4 @@
+using Engine.Content;
 using Engine.Core;
 using Engine.Desktop;
 using Engine.Hosting;
@@ -29,6 +30,7 @@ public static class GameSetup
             }
             if (options.Trace is not null)
                 runtime.Trace.Open(OpenStream(options.Trace, "--trace"));
+            InstallContent(options);
             LoadFirstScene(runtime, options);
             return session;
         }
@@ -39,10 +41,37 @@ public static class GameSetup
         }
     }
 
+    /// <summary>Loads every content file and prints every problem, one a line; 1 if there is any.</summary>
     public static int Validate(LaunchOptions options)
     {
-        _ = options;
-        throw new LaunchException("--validate: the content loader is not part of this build yet.", 1);
+        IReadOnlyList<string> problems;
+        try
+        {
+            problems = ContentLibrary.Validate(options.Content);
+        }
+        catch (DirectoryNotFoundException exception)
+        {
+            throw new LaunchException(exception.Message, 2);
+        }
+        foreach (var problem in problems)
+            Terminal.Out(problem);
+        if (problems.Count > 0)
+            Terminal.Error($"content: {problems.Count} problem{(problems.Count == 1 ? "" : "s")}.");
+        else
+            Terminal.Out("content: no problems.");
+        return problems.Count > 0 ? 1 : 0;
+    }
+
+    private static void InstallContent(LaunchOptions options)
+    {
+        try
+        {
+            ContentLibrary.Install(options.Content);
+        }
+        catch (DirectoryNotFoundException exception)
+        {
+            throw new LaunchException(exception.Message, 2);
+        }
     }
 
     public static int RunWindow(LaunchOptions options)
@@ -75,7 +104,14 @@ public static class GameSetup
             var known = scenes.KnownSceneNames;
             throw new LaunchException($"no scene named '{name}'. Known scenes: {(known.Count == 0 ? "none" : string.Join(", ", known))}.", 2);
         }
-        scenes.Load(name);
+        try
+        {
+            scenes.Load(name);
+        }
+        catch (Exception exception) when (exception is ContentException or InvalidOperationException)
+        {
+            throw new LaunchException($"scene '{name}' cannot be loaded: {exception.Message}", 1);
+        }
     }
 
     private static StreamWriter OpenWriter(string path, string option) => new(OpenStream(path, option)) { AutoFlush = false };

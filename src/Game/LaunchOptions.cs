@@ -27,5 +27,7 @@ public sealed record LaunchOptions
 
     public string? Trace { get; init; }
 
+    public string? Content { get; init; }
+
     public string SceneOrDefault => Scene ?? DefaultScene;
 }

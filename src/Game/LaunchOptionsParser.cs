@@ -5,7 +5,7 @@ using System.CommandLine.Help;
 public static class LaunchOptionsParser
 {
     public const string Usage = "usage: Glassrun [--scene NAME] [--headless] [--autoplay] [--levels N] [--frames N] [--screenshot FILE] " +
-        "[--data-dir DIR] [--dev] [--validate] [--input FILE] [--record FILE] [--trace FILE] (--help for details)";
+        "[--data-dir DIR] [--dev] [--validate] [--input FILE] [--record FILE] [--trace FILE] [--content DIR] (--help for details)";
 
     private static readonly Option<string?> SceneOption = new("--scene") { Description = "Start in another scene of the content (a test road, a UI sample, a demo)", HelpName = "NAME" };
     private static readonly Option<bool> HeadlessOption = new("--headless") { Description = "Run the game loop without a window, on a fixed 1/60 s clock" };
@@ -19,6 +19,7 @@ public static class LaunchOptionsParser
     private static readonly Option<string?> InputOption = new("--input") { Description = "Feed input from a script of JSON lines", HelpName = "FILE" };
     private static readonly Option<string?> RecordOption = new("--record") { Description = "Write the run's input as a script that --input replays", HelpName = "FILE" };
     private static readonly Option<string?> TraceOption = new("--trace") { Description = "Write one JSON line per frame of the registered values", HelpName = "FILE" };
+    private static readonly Option<string?> ContentOption = new("--content") { Description = "Load the content from DIR instead of the folder next to the executable", HelpName = "DIR" };
 
     /// <summary>The parsed options, or the exit code to leave with (0 after --help, 2 for a bad command line).</summary>
     public static (LaunchOptions? Options, int ExitCode) Parse(IReadOnlyList<string> args)
@@ -50,6 +51,7 @@ public static class LaunchOptionsParser
             Input = result.GetValue(InputOption),
             Record = result.GetValue(RecordOption),
             Trace = result.GetValue(TraceOption),
+            Content = result.GetValue(ContentOption),
         };
         var problem = Check(options);
         if (problem is not null)
@@ -67,7 +69,7 @@ public static class LaunchOptionsParser
             return $"--frames must be at least 1, got {options.Frames}.";
         if (options.Levels is < 1)
             return $"--levels must be at least 1, got {options.Levels}.";
-        foreach (var (name, value) in new[] { ("--scene", options.Scene), ("--screenshot", options.Screenshot), ("--data-dir", options.DataDir), ("--input", options.Input), ("--record", options.Record), ("--trace", options.Trace) })
+        foreach (var (name, value) in new[] { ("--scene", options.Scene), ("--screenshot", options.Screenshot), ("--data-dir", options.DataDir), ("--input", options.Input), ("--record", options.Record), ("--trace", options.Trace), ("--content", options.Content) })
             if (value is not null && value.Trim().Length == 0)
                 return $"{name} needs a value.";
         return null;
@@ -76,7 +78,7 @@ public static class LaunchOptionsParser
     private static RootCommand BuildCommand()
     {
         var root = new RootCommand("Glassrun: a 3D runner. Hold the mouse button to run, drag to steer.");
-        foreach (var option in new Option[] { SceneOption, HeadlessOption, AutoplayOption, LevelsOption, FramesOption, ScreenshotOption, DataDirOption, DevOption, ValidateOption, InputOption, RecordOption, TraceOption })
+        foreach (var option in new Option[] { SceneOption, HeadlessOption, AutoplayOption, LevelsOption, FramesOption, ScreenshotOption, DataDirOption, DevOption, ValidateOption, InputOption, RecordOption, TraceOption, ContentOption })
             root.Options.Add(option);
         return root;
     }

@@ -95,8 +95,8 @@ public sealed partial class Animator
         }
         found = [.. list];
         _receivers[functionName] = found;
-        if (found.Length == 0)
-            WarnOnce($"event {functionName}", $"Animation event '{functionName}' of clip '{clip.Name}': no component on '{Name}' has a method {functionName}() without parameters.");
+        if (found.Length == 0 && EngineRuntime.Current.Service<AnimatorSystem>().IsFirstWarning(clip, functionName))
+            Log.Warning($"Animation event '{functionName}' of clip '{clip.Name}': no component on '{Name}' has a method {functionName}() without parameters.");
         return found;
     }
 

@@ -48,10 +48,13 @@ public sealed partial class Animator
         var index = _boundController?.FindParameter(name) ?? -1;
         if (index >= 0 && _boundController!.Parameters[index].Type == type)
             return index;
-        var kind = type == AnimatorParameterType.Trigger ? "trigger" : "bool";
-        WarnOnce(name, _boundController is null
-            ? $"Animator on '{Name}' has no controller: the {kind} '{name}' changes nothing."
-            : $"Animator on '{Name}': controller '{_boundController.Name}' has no {kind} parameter '{name}'; nothing changes.");
+        if (EngineRuntime.Current.Service<AnimatorSystem>().IsFirstWarning(_boundController, name))
+        {
+            var kind = type == AnimatorParameterType.Trigger ? "trigger" : "bool";
+            Log.Warning(_boundController is null
+                ? $"Animator on '{Name}' has no controller: the {kind} '{name}' changes nothing."
+                : $"Animator on '{Name}': controller '{_boundController.Name}' has no {kind} parameter '{name}'; nothing changes.");
+        }
         return -1;
     }
 

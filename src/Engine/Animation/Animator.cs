@@ -100,7 +100,8 @@ public sealed partial class Animator : Component, IOnEnabled, IOnDisabled
         var index = _boundController?.FindState(stateName) ?? -1;
         if (index < 0)
         {
-            WarnOnce(stateName, $"Animator on '{Name}': the controller {(_boundController is null ? "is missing" : $"'{_boundController.Name}' has no state")} '{stateName}'; nothing changes.");
+            if (EngineRuntime.Current.Service<AnimatorSystem>().IsFirstWarning(_boundController, "state " + stateName))
+                Log.Warning($"Animator on '{Name}': the controller {(_boundController is null ? "is missing" : $"'{_boundController.Name}' has no state")} '{stateName}'; nothing changes.");
             return;
         }
         Enter(index, 0f);

@@ -7,6 +7,7 @@ public sealed class AnimatorSystem : IRuntimeService, IEngineSystem
 {
     private readonly List<Animator> _animators = [];
     private readonly List<Animator> _running = [];
+    private readonly HashSet<(Asset? Source, string Name)> _warned = [];
 
     public IReadOnlyList<Animator> Animators => _animators;
 
@@ -33,4 +34,7 @@ public sealed class AnimatorSystem : IRuntimeService, IEngineSystem
     }
 
     internal void Remove(Animator animator) => _animators.Remove(animator);
+
+    /// <summary>True the first time a name is reported as missing from a controller or clip, so each such mistake is logged once however many animators share it.</summary>
+    internal bool IsFirstWarning(Asset? source, string name) => _warned.Add((source, name));
 }

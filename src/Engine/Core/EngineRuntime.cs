@@ -90,9 +90,12 @@ public sealed partial class EngineRuntime
 
     public void RemoveSystem(FramePhase phase, IEngineSystem system) => _systems[(int)phase].Remove(system);
 
-    /// <summary>Ends this runtime: it is no longer current.</summary>
+    /// <summary>Ends this runtime: its disposable services are disposed and it is no longer current.</summary>
     public void Shutdown()
     {
+        foreach (var service in _services.Values)
+            (service as IDisposable)?.Dispose();
+        _services.Clear();
         if (ReferenceEquals(_current, this))
             _current = null;
     }

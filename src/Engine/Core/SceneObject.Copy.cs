@@ -47,6 +47,42 @@ public sealed partial class SceneObject
         return (T)map[original];
     }
 
+    /// <summary>Copies <paramref name="original"/> as a detached template that keeps the original's name (content builds templates from templates this way).</summary>
+    internal static SceneObject CopyAsTemplate(SceneObject original)
+    {
+        var copy = CopyDetached(original);
+        copy.Name = original.Name;
+        return copy;
+    }
+
+    /// <summary>
+    /// Copies several templates as roots of <paramref name="scene"/> in one piece: references between them are remapped,
+    /// the names are kept, and created and enabled moments run only once every copy is in place.
+    /// </summary>
+    internal static List<SceneObject> InstantiateRoots(IReadOnlyList<SceneObject> originals, Scene scene)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var pairs = new List<(Component Source, Component Target)>();
+        var copies = new List<SceneObject>(originals.Count);
+        foreach (var original in originals)
+        {
+            ArgumentNullException.ThrowIfNull(original);
+            if (original.IsDestroyed)
+                throw new InvalidOperationException($"Cannot copy '{original.Name}': it has been destroyed.");
+            copies.Add(CopyTree(original, map, pairs));
+        }
+        foreach (var (source, target) in pairs)
+            FieldCopier.CopyEditorSet(source, target, map);
+        foreach (var copy in copies)
+        {
+            scene.AddRoot(copy.Transform);
+            copy.SetSceneOfTree(scene);
+        }
+        foreach (var copy in copies)
+            Activate(copy);
+        return copies;
+    }
+
     private static SceneObject CopyDetached(SceneObject original) =>
         CopyDetached(original, new Dictionary<object, object>(ReferenceEqualityComparer.Instance));
 

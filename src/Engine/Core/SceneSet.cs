@@ -94,7 +94,14 @@ public sealed class SceneSet
         {
             var load = _pending[0];
             _pending.RemoveAt(0);
-            Carry(load);
+            try
+            {
+                Carry(load);
+            }
+            catch (Exception exception)
+            {
+                _runtime.ReportException(exception);
+            }
         }
     }
 

@@ -12,7 +12,8 @@ namespace Engine.Physics;
 /// <remarks>
 /// Switching a collider off (<see cref="Component.Enabled"/> false, its object deactivated, the component or object
 /// destroyed) ends its overlaps silently: neither side hears "left", and nothing more is reported while it is off.
-/// Switching it on again while it overlaps reports "entered" in the next physics step.
+/// Switching it on again while it overlaps reports "entered" in the next physics step. A collider whose destruction has been
+/// requested reports nothing more either, though it stays solid until the end of the frame.
 /// </remarks>
 public abstract partial class Collider : Component, IOnEnabled, IOnDisabled, IOnDestroyed
 {
@@ -29,7 +30,13 @@ public abstract partial class Collider : Component, IOnEnabled, IOnDisabled, IOn
     public bool IsTrigger
     {
         get => _isTrigger;
-        set => _isTrigger = value;
+        set
+        {
+            if (_isTrigger == value)
+                return;
+            _isTrigger = value;
+            ShapeChanged();
+        }
     }
 
     /// <summary>The shape's centre in the object's local space.</summary>
@@ -47,7 +54,7 @@ public abstract partial class Collider : Component, IOnEnabled, IOnDisabled, IOn
     public Bounds Bounds => ComputeBounds(Transform.TransformPoint(_center), Transform.Rotation, AbsoluteScale());
 
     /// <summary>The body this collider moves with: the nearest enabled body on its object or a parent; null for a static collider.</summary>
-    public RigidBody? AttachedBody => Binding.IsRegistered ? Binding.Body : FindBody();
+    public RigidBody? AttachedBody => Binding.IsRegistered ? Binding.Body : FindBody(registeredOnly: false);
 
     internal ColliderBinding Binding { get; } = new();
 
@@ -89,13 +96,14 @@ public abstract partial class Collider : Component, IOnEnabled, IOnDisabled, IOn
             Binding.World!.RebuildShape(this);
     }
 
-    internal RigidBody? FindBody()
+    /// <summary>The nearest body on this object or a parent: one switched on in the world, or (for a collider not yet switched on) any enabled one.</summary>
+    internal RigidBody? FindBody(bool registeredOnly = true)
     {
         for (var t = Transform; t is not null; t = t.Parent)
         {
             var components = t.SceneObject.Components;
             for (var i = 0; i < components.Count; i++)
-                if (components[i] is RigidBody body && body.Binding.IsRegistered)
+                if (components[i] is RigidBody body && (registeredOnly ? body.Binding.IsRegistered : body.Enabled && !body.IsDestroyRequested))
                     return body;
         }
         return null;

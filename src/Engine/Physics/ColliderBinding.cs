@@ -1,4 +1,3 @@
-using Jitter2.Dynamics;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Engine.Physics;
@@ -16,7 +15,7 @@ internal sealed class ColliderBinding
 
     public ColliderShape? Shape;
 
-    /// <summary>The body that carries the shape; null for a static collider, whose shape sits on <see cref="StaticBody"/>.</summary>
+    /// <summary>The body that carries the shape; null for a static collider, whose shape sits on the world's shared <see cref="StaticBody"/>.</summary>
     public RigidBody? Body;
 
     public JBody? StaticBody;
@@ -26,8 +25,4 @@ internal sealed class ColliderBinding
     public System.Numerics.Vector3 SyncedScale;
 
     public bool IsRegistered => World is not null;
-
-    public JBody? CarrierBody => Body?.Binding.Handle ?? StaticBody;
-
-    public MotionType CarrierMotion => CarrierBody?.MotionType ?? MotionType.Static;
 }

@@ -8,6 +8,7 @@ namespace Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly List<Collider> _rehome = [];
+    private JBody? _staticCarrier;
 
     internal void AddBody(RigidBody body)
     {
@@ -137,12 +138,7 @@ public sealed partial class PhysicsWorld
         JBody carrier;
         if (body is null)
         {
-            carrier = _world.CreateRigidBody();
-            carrier.MotionType = MotionType.Static;
-            carrier.Friction = 0;
-            carrier.Tag = collider;
-            carrier.Position = collider.Transform.Position;
-            carrier.Orientation = collider.Transform.Rotation;
+            carrier = StaticCarrier();
             binding.StaticBody = carrier;
         }
         else
@@ -159,6 +155,8 @@ public sealed partial class PhysicsWorld
         carrier.AddShape(shape, MassInertiaUpdateMode.Preserve);
         if (body is not null)
             ApplyMass(body);
+        else if (_world.DynamicTree.IsActive(shape))
+            _world.DynamicTree.DeactivateProxy(shape); // static shapes never move by themselves: keep them out of the per-step box updates
     }
 
     private void Unbind(Collider collider)
@@ -172,13 +170,24 @@ public sealed partial class PhysicsWorld
             body.Binding.Colliders.Remove(collider);
             ApplyMass(body);
         }
-        else if (binding.StaticBody is { } carrier)
+        else
         {
-            _world.Remove(carrier);
+            binding.StaticBody?.RemoveShape(binding.Shape, MassInertiaUpdateMode.Preserve);
         }
         binding.Shape = null;
         binding.Body = null;
         binding.StaticBody = null;
+    }
+
+    /// <summary>One static body at the origin carries every static collider: the library steps bodies, not shapes, so fewer bodies step faster.</summary>
+    private JBody StaticCarrier()
+    {
+        if (_staticCarrier is not null)
+            return _staticCarrier;
+        _staticCarrier = _world.CreateRigidBody();
+        _staticCarrier.MotionType = MotionType.Static;
+        _staticCarrier.Friction = 0;
+        return _staticCarrier;
     }
 
     private static ColliderShape CreatePlacedShape(Collider collider, Vector3 scale, Vector3 carrierPosition, Quaternion carrierRotation)

@@ -65,7 +65,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>A collider whose transform changed: a new scale gives a new shape; a static one follows its transform; one on a child of its body follows its offset.</summary>
+    /// <summary>A collider whose transform changed: a new scale gives a new shape; a static one, or one on a child of its body, moves its shape within its carrier.</summary>
     private void SyncCollider(Collider collider)
     {
         var binding = collider.Binding;
@@ -77,17 +77,12 @@ public sealed partial class PhysicsWorld
         }
         binding.SyncedVersion = collider.Transform.Version;
         var shape = binding.Shape!;
-        if (binding.StaticBody is { } carrier)
-        {
-            carrier.Position = collider.Transform.Position;
-            carrier.Orientation = collider.Transform.Rotation;
-            _world.DynamicTree.Update(shape);
+        var body = binding.Body;
+        if (body is not null && ReferenceEquals(body.SceneObject, collider.SceneObject))
             return;
-        }
-        var body = binding.Body!;
-        if (ReferenceEquals(body.SceneObject, collider.SceneObject))
-            return;
-        Place(collider, body.Transform.Position, body.Transform.Rotation, collider.AxisRotation, out var translation, out var orientation);
+        var carrierPosition = body?.Transform.Position ?? Vector3.Zero;
+        var carrierRotation = body?.Transform.Rotation ?? Quaternion.Identity;
+        Place(collider, carrierPosition, carrierRotation, collider.AxisRotation, out var translation, out var orientation);
         if (translation == shape.Translation && orientation == shape.Transformation)
             return;
         shape.Translation = translation;

@@ -97,6 +97,8 @@ public sealed partial class PhysicsWorld
 
     private void AddFound(Collider a, Collider b)
     {
+        if (a.IsDestroyRequested || b.IsDestroyRequested)
+            return;
         var pair = new TriggerPair(a, b, a.Binding.Generation, b.Binding.Generation);
         if (_foundKeys.Add(pair.Key))
             _found.Add(pair);

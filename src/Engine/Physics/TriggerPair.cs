@@ -10,8 +10,9 @@ internal readonly record struct TriggerPair(Collider A, Collider B, int Generati
 
     public bool Involves(Collider collider) => ReferenceEquals(A, collider) || ReferenceEquals(B, collider);
 
-    /// <summary>Both colliders are still switched on, in the same registration as when the pair was found.</summary>
+    /// <summary>Both colliders are still switched on, not about to be destroyed, and in the same registration as when the pair was found.</summary>
     public bool IsCurrent(PhysicsWorld world) =>
         ReferenceEquals(A.Binding.World, world) && ReferenceEquals(B.Binding.World, world)
+        && !A.IsDestroyRequested && !B.IsDestroyRequested
         && A.Binding.Generation == GenerationA && B.Binding.Generation == GenerationB;
 }

@@ -5,9 +5,11 @@ namespace Engine.Rendering;
 public sealed partial class Camera
 {
     /// <summary>Whether any part of a world box may lie inside the culling volume (a box wholly outside one plane is culled).</summary>
-    public bool IsVisible(MeshBounds worldBounds)
+    public bool IsVisible(MeshBounds worldBounds) => IsVisible(worldBounds, CullingMatrix);
+
+    /// <summary>The same test against a culling matrix read once, for a renderer that tests many boxes a frame.</summary>
+    public static bool IsVisible(in MeshBounds worldBounds, in Matrix4x4 matrix)
     {
-        var matrix = CullingMatrix;
         var outsideAll = 0b11_1111;
         for (var i = 0; i < 8; i++)
         {

@@ -20,6 +20,9 @@ public sealed partial class Camera : Component, IOnEnabled, IOnDisabled
 
     private Matrix4x4 _cullingMatrix;
     private bool _hasCustomCulling;
+    private Matrix4x4 _view;
+    private int _viewVersion;
+    private bool _viewValid;
 
     /// <summary>The first enabled camera on an active object tagged "MainCamera", else the first enabled camera, else none.</summary>
     public static Camera? Main => EngineRuntime.CurrentOrNull is null ? null : RenderRegistry.Current.MainCamera;
@@ -75,9 +78,16 @@ public sealed partial class Camera : Component, IOnEnabled, IOnDisabled
     {
         get
         {
-            var placement = Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
-            Matrix4x4.Invert(placement, out var worldToLocal);
-            return worldToLocal * Matrix4x4.CreateScale(1f, 1f, -1f);
+            var version = Transform.Version;
+            if (version != _viewVersion || !_viewValid)
+            {
+                var placement = Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
+                Matrix4x4.Invert(placement, out var worldToLocal);
+                _view = worldToLocal * Matrix4x4.CreateScale(1f, 1f, -1f);
+                _viewVersion = version;
+                _viewValid = true;
+            }
+            return _view;
         }
     }
 
@@ -94,6 +104,8 @@ public sealed partial class Camera : Component, IOnEnabled, IOnDisabled
     /// <summary>
     /// The matrix culling tests against: the view times the projection unless one was set. Setting one changes only what
     /// is culled, never how things are drawn; <see cref="ResetCullingMatrix"/> goes back to the camera's own.
+    /// In this row-vector form the product reads from the point outward: a projection O of a view shifted by S is
+    /// <c>WorldToCameraMatrix * S * O</c> (written O × S × V in column-vector notation).
     /// </summary>
     public Matrix4x4 CullingMatrix
     {

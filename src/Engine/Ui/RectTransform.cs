@@ -66,6 +66,9 @@ public sealed class RectTransform : Component
         _anchoredPosition = Vector2.Zero;
     }
 
+    /// <summary>Moves the element to the first place among its siblings: drawn beneath them, hit after them.</summary>
+    public void SetAsFirstSibling() => Transform.SetAsFirstSibling();
+
     /// <summary>The rectangle in canvas units of the canvas this element sits on (the whole canvas when there is none).</summary>
     public UiRect CanvasRect => UiLayout.CanvasRectOf(SceneObject, out _);
 

@@ -13,15 +13,24 @@ public static class TextMarkup
     private const string CloseTag = "</color>";
     private const int MaxDepth = 16;
 
+    [ThreadStatic]
+    private static System.Text.StringBuilder? _pending;
+
     public static void Parse(string text, List<TextRun> runs)
     {
         ArgumentNullException.ThrowIfNull(runs);
         runs.Clear();
         if (string.IsNullOrEmpty(text))
             return;
+        if (!text.Contains('<', StringComparison.Ordinal))
+        {
+            runs.Add(new TextRun(text, false, Color.White));
+            return;
+        }
         Span<Color> stack = stackalloc Color[MaxDepth];
         var depth = 0;
-        var pending = new System.Text.StringBuilder();
+        var pending = _pending ??= new System.Text.StringBuilder();
+        pending.Clear();
         var i = 0;
         while (i < text.Length)
         {

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using Engine.Core;
 
@@ -7,15 +8,14 @@ namespace Engine.Ui;
 
 /// <summary>
 /// A call bound in content: a public method by name on a component. Buttons call parameterless methods; toggles call a
-/// method taking one bool (the new state) or none.
+/// method taking one bool (the new state) or none. In a content file: <c>{ "_target": "#componentId", "_method": "Back" }</c>.
 /// </summary>
 public sealed class UiAction
 {
+    private static readonly ConcurrentDictionary<(Type, string), (MethodInfo? Method, bool TakesBool)> Methods = new();
+
     [EditorSet] private Component? _target;
     [EditorSet] private string _method = "";
-
-    private MethodInfo? _resolved;
-    private bool _takesBool;
 
     public UiAction()
     {
@@ -31,27 +31,23 @@ public sealed class UiAction
 
     public string Method => _method;
 
+    /// <summary>Calls the method (with <paramref name="value"/> when it takes a bool). A destroyed target is skipped; a missing method is a content error.</summary>
     public void Invoke(bool value)
     {
-        if (_target is null || !_target.SceneObject.IsAlive())
+        if (_target is null || _target.IsDestroyed || !_target.SceneObject.IsAlive())
             return;
-        if (_resolved is null)
-            Resolve();
-        _resolved!.Invoke(_target, _takesBool ? [value] : null);
+        var type = _target.GetType();
+        var (method, takesBool) = Methods.GetOrAdd((type, _method), static key => Resolve(key.Item1, key.Item2));
+        if (method is null)
+            throw new InvalidOperationException($"{type.Name} of '{_target.Name}' has no public method {_method}() or {_method}(bool) for a button or toggle to call; fix the method name in the content.");
+        method.Invoke(_target, takesBool ? [value] : null);
     }
 
-    private void Resolve()
+    private static (MethodInfo?, bool) Resolve(Type type, string name)
     {
-        var type = _target!.GetType();
-        var flags = BindingFlags.Instance | BindingFlags.Public;
-        _resolved = type.GetMethod(_method, flags, Type.EmptyTypes);
-        _takesBool = false;
-        if (_resolved is null)
-        {
-            _resolved = type.GetMethod(_method, flags, [typeof(bool)]);
-            _takesBool = _resolved is not null;
-        }
-        if (_resolved is null)
-            throw new InvalidOperationException($"{type.Name} of '{_target.Name}' has no public method {_method}() or {_method}(bool) for a button or toggle to call; fix the method name in the content.");
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public;
+        if (type.GetMethod(name, flags, Type.EmptyTypes) is { } plain)
+            return (plain, false);
+        return (type.GetMethod(name, flags, [typeof(bool)]), true);
     }
 }

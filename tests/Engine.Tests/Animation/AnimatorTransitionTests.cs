@@ -80,16 +80,21 @@ public sealed class AnimatorTransitionTests
     }
 
     [Fact]
-    public void UnknownParameterNames_WarnOncePerName_AndChangeNothing()
+    public void UnknownParameterNames_WarnOncePerName_EvenAcrossAnimators_AndChangeNothing()
     {
         using var host = new HeadlessHost();
-        var animator = AnimatorFixture.Create(AnimatorFixture.Controller());
+        var controller = AnimatorFixture.Controller();
+        var animator = AnimatorFixture.Create(controller);
+        var twin = AnimatorFixture.Create(controller, "twin");
         host.Step();
         for (var i = 0; i < 3; i++)
         {
-            animator.SetTrigger("Jmup");
-            animator.SetBool("isRunning", true);
-            animator.SetTrigger("isRun");
+            foreach (var a in new[] { animator, twin })
+            {
+                a.SetTrigger("Jmup");
+                a.SetBool("isRunning", true);
+                a.SetTrigger("isRun");
+            }
             host.Step();
         }
 

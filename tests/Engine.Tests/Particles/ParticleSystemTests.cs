@@ -76,6 +76,24 @@ public sealed class ParticleSystemTests
         Assert.True(system.IsPlaying);
     }
 
+    [Theory]
+    [InlineData(true, 0.0f, 6)]
+    [InlineData(true, 0.5f, 4)]
+    [InlineData(false, 0.0f, 2)]
+    [InlineData(false, 0.5f, 2)]
+    public void Bursts_RepeatEachCycle_OnlyWhenLooping(bool looping, float burstTime, int expected)
+    {
+        using var host = new HeadlessHost();
+        var system = Create();
+        system.Looping = looping;
+        system.Duration = 0.5f;
+        system.StartLifetime = 10f;
+        system.Bursts.Add(new ParticleBurst { Time = burstTime, Count = 2 });
+        system.Play();
+        host.RunSeconds(1.2);
+        Assert.Equal(expected, system.ParticleCount);
+    }
+
     [Fact]
     public void PlayOnActivate_RestartsWhenTheObjectIsActivated()
     {

@@ -3,6 +3,7 @@ using System.Reflection;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Physics;
+using PhysicsQueries = Engine.Physics.Physics;
 
 namespace Engine.Tests.Physics;
 
@@ -65,6 +66,6 @@ public sealed class BadInputTests
     {
         using var host = new HeadlessHost();
         Assert.Throws<ArgumentOutOfRangeException>(() =>
-            Engine.Physics.Physics.Raycast(new Vector3(originX, 0, 0), new Vector3(directionX, directionY, 0), distance, Layers.AllMask));
+            PhysicsQueries.Raycast(new Vector3(originX, 0, 0), new Vector3(directionX, directionY, 0), distance, Layers.AllMask));
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Physics;
+using PhysicsQueries = Engine.Physics.Physics;
 
 namespace Engine.Tests.Physics;
 
@@ -102,7 +103,7 @@ public sealed class ColliderTests
         disabled.Enabled = false;
         var drawer = new LineRecorder();
 
-        Engine.Physics.Physics.DrawColliders(drawer);
+        PhysicsQueries.DrawColliders(drawer);
 
         var triggerLines = drawer.Lines.Where(l => l.Color == Collider.TriggerOutlineColor).ToList();
         var solidLines = drawer.Lines.Where(l => l.Color == Collider.OutlineColor).ToList();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Physics;
+using PhysicsQueries = Engine.Physics.Physics;
 
 namespace Engine.Tests.Physics;
 
@@ -32,6 +33,49 @@ public sealed class RigidBodyTests
         Assert.True(obj.Transform.Position.Z > 11f, $"ran on to z = {obj.Transform.Position.Z}");
         Assert.True(obj.Transform.Position.Y < -2f, $"fell to y = {obj.Transform.Position.Y}");
         Assert.True(body.Velocity.Y < -5f);
+    }
+
+    [Fact]
+    public void Capsule_SteeredByWritingItsTransformEachFrame_KeepsRunningOnTheRoad()
+    {
+        using var host = new HeadlessHost();
+        PhysicsScene.Road(30f);
+        var (obj, body, _) = PhysicsScene.Runner(z: 1f);
+        obj.AddComponent<ForwardDriver>().Speed = 5f;
+        var pull = obj.AddComponent<SidePull>();
+        pull.TargetX = 1.5f;
+        host.RunFrames(20);
+        var heights = new List<float>();
+        var z = obj.Transform.Position.Z;
+
+        for (var i = 0; i < 60; i++)
+        {
+            pull.TargetX = i % 20 < 10 ? -1.5f : 1.5f;
+            host.Step();
+            heights.Add(obj.Transform.Position.Y);
+        }
+
+        Assert.All(heights, y => Assert.InRange(y, 0.45f, 0.55f));
+        Assert.Equal(5f, (obj.Transform.Position.Z - z) / 1f, 1);
+        Assert.Equal(5f, body.Velocity.Z, 4);
+    }
+
+    [Fact]
+    public void DeadRunner_MadeKinematicWithoutGravity_StaysWhereItIs()
+    {
+        using var host = new HeadlessHost();
+        var (obj, body, capsule) = PhysicsScene.Runner(z: 1f);
+        obj.Transform.Position = new Vector3(0, -3f, 1f);
+        host.RunFrames(5);
+        Assert.True(body.Velocity.Y < 0);
+
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        capsule.Enabled = false;
+        var where = obj.Transform.Position;
+        host.RunFrames(30);
+
+        Assert.Equal(where, obj.Transform.Position);
     }
 
     [Fact]
@@ -102,8 +146,25 @@ public sealed class RigidBodyTests
         host.Step(Step);
 
         Assert.Equal(1.5f, obj.Transform.Position.X, 4);
-        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(1.5f, 3f, 2f), -Vector3.UnitY, out var hit, 10f, Layers.MaskOf(Layers.Player)));
+        Assert.True(PhysicsQueries.Raycast(new Vector3(1.5f, 3f, 2f), -Vector3.UnitY, out var hit, 10f, Layers.MaskOf(Layers.Player)));
         Assert.Same(obj, hit.Collider.SceneObject);
+    }
+
+    [Fact]
+    public void GrowingScale_GrowsTheCapsuleTheBodyStandsOn()
+    {
+        using var host = new HeadlessHost();
+        PhysicsScene.Road(10f);
+        var (obj, _, capsule) = PhysicsScene.Runner(z: 2f);
+        host.RunFrames(30);
+        Assert.InRange(obj.Transform.Position.Y, 0.45f, 0.55f);
+
+        obj.Transform.LocalScale = new Vector3(2, 2, 2);
+        host.RunFrames(60);
+
+        Assert.InRange(obj.Transform.Position.Y, 0.95f, 1.05f);
+        Assert.Equal(1f, capsule.Height);
+        Assert.InRange(capsule.Bounds.Min.Y, -0.05f, 0.05f);
     }
 
     [Fact]

@@ -48,6 +48,26 @@ public sealed class TriggerTests
     }
 
     [Fact]
+    public void RunnerColliderSwitchedOffInsideTrigger_ReportsNoLeft_AndOnAgainReportsEntered()
+    {
+        using var host = new HeadlessHost();
+        var runner = Runner(kinematic: true);
+        var water = PhysicsScene.Trigger("Water", new Vector3(0, 0.5f, 3f), new Vector3(2, 2, 3f));
+        water.SceneObject.AddComponent<TriggerLog>().Lines = _lines;
+        RunTo(host, runner, 3f);
+        Assert.Equal(["Runner entered Water", "Water entered Runner"], _lines);
+
+        var capsule = runner.GetComponent<CapsuleCollider>()!;
+        capsule.Enabled = false;
+        host.RunFrames(5);
+        Assert.Equal(2, _lines.Count);
+
+        capsule.Enabled = true;
+        host.Step(0.02);
+        Assert.Equal(["Runner entered Water", "Water entered Runner", "Runner entered Water", "Water entered Runner"], _lines);
+    }
+
+    [Fact]
     public void ObjectDeactivatedDuringOverlap_EndsItSilently_AndReactivatedReportsEnteredAgain()
     {
         using var host = new HeadlessHost();
@@ -91,19 +111,39 @@ public sealed class TriggerTests
         Assert.False(first.Enabled && second.Enabled);
     }
 
-    [Fact]
-    public void ObjectDestroyedInHandler_IsSafe_AndReportsNothingMore()
+    [Theory]
+    [InlineData(0.02)]
+    [InlineData(0.3)]
+    public void ObjectDestroyedInHandler_IsSafe_AndNothingMoreIsReportedAboutIt(double frameTime)
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost { FrameTime = frameTime };
         var runner = Runner(kinematic: false);
         var trap = PhysicsScene.Trigger("Trap", new Vector3(0, 0.5f, 3f), new Vector3(2, 2, 1f));
         trap.SceneObject.AddComponent<TriggerLog>().Lines = _lines;
         runner.GetComponent<TriggerLog>()!.OnEntered = other => other.SceneObject.Destroy();
 
+        RunTo(host, runner, 6f, frameTime);
+
+        Assert.Equal(["Runner entered Trap"], _lines);
+        Assert.False(trap.SceneObject.IsAlive());
+    }
+
+    [Fact]
+    public void TriggerFlagSwitchedOnDuringContact_StopsPushing_AndReportsEntered()
+    {
+        using var host = new HeadlessHost();
+        var runner = Runner(kinematic: false);
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = new Vector3(0, 0.5f, 4f);
+        var box = wall.AddComponent<BoxCollider>();
+        box.Size = new Vector3(3, 1, 1);
+        host.RunSeconds(1);
+        Assert.InRange(runner.Transform.Position.Z, 3.1f, 3.3f);
+
+        box.IsTrigger = true;
         RunTo(host, runner, 6f);
 
-        Assert.Equal(["Runner entered Trap", "Trap entered Runner"], _lines);
-        Assert.False(trap.SceneObject.IsAlive());
+        Assert.Equal(["Runner entered Wall", "Runner left Wall"], _lines);
     }
 
     [Fact]
@@ -134,13 +174,13 @@ public sealed class TriggerTests
     }
 
     /// <summary>Runs 0.02 s frames until the runner passes <paramref name="z"/>; a kinematic runner is moved 0.1 per frame by hand.</summary>
-    private static void RunTo(HeadlessHost host, GameObjectRunner runner, float z)
+    private static void RunTo(HeadlessHost host, GameObjectRunner runner, float z, double frameTime = 0.02)
     {
         for (var i = 0; i < 1000 && runner.Transform.Position.Z < z; i++)
         {
             if (runner.Kinematic)
                 runner.Transform.Position += new Vector3(0, 0, 0.1f);
-            host.Step(0.02);
+            host.Step(frameTime);
         }
     }
 

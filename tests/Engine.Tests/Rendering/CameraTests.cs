@@ -28,6 +28,20 @@ public sealed class CameraTests
     }
 
     [Fact]
+    public void Visibility_FollowsTheCamera_WhenItOrItsParentMoves()
+    {
+        using var host = new HeadlessHost();
+        var rig = new SceneObject("rig");
+        var camera = new SceneObject("cam", rig.Transform).AddComponent<Camera>();
+        Assert.True(camera.IsVisible(BoxAt(10f)));
+        rig.Transform.LocalRotation = MathUtil.Yaw(180f);
+        Assert.False(camera.IsVisible(BoxAt(10f)));
+        Assert.True(camera.IsVisible(BoxAt(-10f)));
+        camera.Transform.LocalRotation = MathUtil.Yaw(180f);
+        Assert.True(camera.IsVisible(BoxAt(10f)));
+    }
+
+    [Fact]
     public void SetCullingMatrix_IsUsedForCulling_AndResetRestoresTheProjections()
     {
         using var host = new HeadlessHost();

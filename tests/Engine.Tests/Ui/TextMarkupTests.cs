@@ -17,6 +17,10 @@ public sealed class TextMarkupTests
     [InlineData("<color=#0000FF", "<color=#0000FF|")]
     [InlineData("<color=#11223344>x</color>", "x|#11223344")]
     [InlineData("", "")]
+    [InlineData("<", "<|")]
+    [InlineData("<color=>x", "<color=>x|")]
+    [InlineData("</color></color>", "</color></color>|")]
+    [InlineData("<<color=#FF0000>>", "<| >|#FF0000FF")]
     public void Parse_SplitsColourMarkupIntoRuns_AndKeepsUnknownMarkupAsText(string text, string expected)
     {
         var runs = TextMarkup.Parse(text);

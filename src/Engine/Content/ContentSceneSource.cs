@@ -1,0 +1,21 @@
+using Engine.Core;
+
+namespace Engine.Content;
+
+/// <summary>
+/// Builds the scenes of a content library: the scene file is built and validated as templates first, then its roots are
+/// copied into the scene in one piece (names kept, references between them remapped), so created and enabled moments run
+/// only once everything is in place and a file with errors leaves nothing behind.
+/// </summary>
+public sealed class ContentSceneSource(ContentLibrary library) : ISceneSource
+{
+    public IReadOnlyCollection<string> SceneNames => library.SceneNames;
+
+    public bool HasScene(string name) => library.HasScene(name);
+
+    public void Build(string name, Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        SceneObject.InstantiateRoots(library.LoadSceneRoots(name), scene);
+    }
+}

@@ -1,0 +1,119 @@
+using System.Reflection;
+using Engine.Core;
+
+namespace Engine.Content;
+
+/// <summary>
+/// Finds the types content names: a type is named by its short name (<c>PlayerHandler</c>) when that is unique among the
+/// candidates of the expected base type, or else by its full name (<c>Engine.Physics.BoxCollider</c>). Only assemblies
+/// that reference the engine (and the engine itself) are searched.
+/// </summary>
+internal static class ContentTypes
+{
+    private static readonly Lock Gate = new();
+    private static Dictionary<string, List<Type>> _byName = new(StringComparer.Ordinal);
+    private static int _assemblyCount = -1;
+
+    /// <summary>Resolves <paramref name="name"/> to a concrete type assignable to <paramref name="baseType"/>; on failure returns null and a reason.</summary>
+    public static Type? Resolve(string name, Type baseType, out string problem)
+    {
+        problem = "";
+        var candidates = Candidates(name);
+        Type? found = null;
+        var ambiguous = new List<string>();
+        foreach (var type in candidates)
+        {
+            if (!baseType.IsAssignableFrom(type) || type.IsAbstract || type.IsInterface || type.ContainsGenericParameters)
+                continue;
+            if (type.FullName == name)
+                return type;
+            if (found is not null && found != type)
+                ambiguous.Add(type.FullName!);
+            found ??= type;
+        }
+        if (ambiguous.Count > 0)
+        {
+            ambiguous.Insert(0, found!.FullName!);
+            problem = $"the name is ambiguous; write one of {string.Join(", ", ambiguous)}";
+            return null;
+        }
+        if (found is null)
+        {
+            var other = candidates.FirstOrDefault(t => t.FullName == name || t.Name == name);
+            problem = other is null ? "no such type is loaded" : $"{other.FullName} is not a concrete {Describe(baseType)}";
+        }
+        return found;
+    }
+
+    /// <summary>Resolves a type by name with no base-type filter (static classes included); on failure returns null and a reason.</summary>
+    public static Type? ResolveAny(string name, out string problem)
+    {
+        var candidates = Candidates(name).Where(t => !t.ContainsGenericParameters).ToList();
+        var exact = candidates.FirstOrDefault(t => t.FullName == name);
+        problem = candidates.Count == 0 ? "no such type is loaded" : candidates.Count > 1 && exact is null
+            ? "the name is ambiguous; write one of " + string.Join(", ", candidates.Select(t => t.FullName)) : "";
+        return exact ?? (candidates.Count == 1 ? candidates[0] : null);
+    }
+
+    public static string Describe(Type type) =>
+        type == typeof(Component) ? "component" : type == typeof(Asset) ? "asset" : type.Name;
+
+    private static List<Type> Candidates(string name)
+    {
+        lock (Gate)
+        {
+            var assemblies = AppDomain.CurrentDomain.GetAssemblies();
+            if (assemblies.Length != _assemblyCount)
+            {
+                _byName = Index(assemblies);
+                _assemblyCount = assemblies.Length;
+            }
+            return _byName.TryGetValue(name, out var types) ? types : [];
+        }
+    }
+
+    private static Dictionary<string, List<Type>> Index(Assembly[] assemblies)
+    {
+        var engine = typeof(Component).Assembly;
+        var engineName = engine.GetName().Name;
+        var index = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
+        foreach (var assembly in assemblies)
+        {
+            if (assembly.IsDynamic)
+                continue;
+            if (assembly != engine && !assembly.GetReferencedAssemblies().Any(r => r.Name == engineName))
+                continue;
+            foreach (var type in LoadableTypes(assembly))
+            {
+                if (type.IsGenericTypeDefinition || type.FullName is null || type.Name.StartsWith('<'))
+                    continue;
+                Add(index, type.Name, type);
+                if (type.FullName != type.Name)
+                    Add(index, type.FullName, type);
+                if (type.IsNested)
+                    Add(index, type.FullName.Replace('+', '.'), type);
+            }
+        }
+        return index;
+    }
+
+    private static void Add(Dictionary<string, List<Type>> index, string key, Type type)
+    {
+        if (!index.TryGetValue(key, out var list))
+            index[key] = list = [];
+        if (!list.Contains(type))
+            list.Add(type);
+    }
+
+    private static Type[] LoadableTypes(Assembly assembly)
+    {
+        try
+        {
+            return assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException exception)
+        {
+            return [.. exception.Types.Where(t => t is not null).Select(t => t!)];
+        }
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+
+public sealed partial class PlayerHandler
+{
+    /// <summary>Makes a new character from the template that <see cref="GameAssets"/> holds, at the origin, with a health system of that maximum.</summary>
+    public static PlayerHandler CreatePlayer(int maxHealth)
+    {
+        var assets = GameAssets.Instance
+            ?? throw new InvalidOperationException("CreatePlayer needs a GameAssets component in the loaded scene; add one that names the character's template.");
+        var copy = SceneObject.Instantiate(assets.PfPlayerTransform.SceneObject, Vector3.Zero, Quaternion.Identity);
+        var healthSystem = new HealthSystem(maxHealth);
+        var playerHandler = copy.GetComponent<PlayerHandler>()
+            ?? throw new InvalidOperationException($"The character template '{assets.PfPlayerTransform.SceneObject.Name}' has no PlayerHandler on its root.");
+        playerHandler.Setup(healthSystem);
+        return playerHandler;
+    }
+
+    /// <summary>Wires the character to its health system and its own components; the steps later features add run in their place in this order.</summary>
+    public void Setup(HealthSystem healthSystem)
+    {
+        _healthSystem = healthSystem;
+        Transform.LocalScale = _playerSettings.StartScale;
+        _collider = SceneObject.GetComponentInChildren<CapsuleCollider>(includeInactive: true)!;
+        _rigidbody = SceneObject.GetComponent<RigidBody>()!;
+        FindEffects();
+        AttachJumpBehaviour();
+        FindAnimationCallback();
+        InitEffects();
+        ComputeGrowthFactor();
+        posOld = Transform.Position - Vector3.UnitZ;
+        OpenPickupGate();
+        SubscribeDeath();
+        SubscribeAnimationCallback();
+        SubscribeGrowth();
+        RegisterTrace();
+    }
+
+    /// <summary>Finds the effects component on the character or a child.</summary>
+    partial void FindEffects();
+
+    /// <summary>Adds the jump behaviour and gives it the flight speed ForceUp × SpeedForward.</summary>
+    partial void AttachJumpBehaviour();
+
+    /// <summary>Finds the receiver of the model's animation events on the animator's object.</summary>
+    partial void FindAnimationCallback();
+
+    /// <summary>Shows the new health fraction on the effects.</summary>
+    partial void InitEffects();
+
+    /// <summary>Computes the per-step growth factor from the scale just set.</summary>
+    partial void ComputeGrowthFactor();
+
+    /// <summary>Opens the gate that spaces out pickup effects.</summary>
+    partial void OpenPickupGate();
+
+    /// <summary>Health system's OnDead → the death handler.</summary>
+    partial void SubscribeDeath();
+
+    /// <summary>Animation callback's fall and deadly-fall marks → their handlers.</summary>
+    partial void SubscribeAnimationCallback();
+
+    /// <summary>Health system's OnFullHealth → the growth handler.</summary>
+    partial void SubscribeGrowth();
+}

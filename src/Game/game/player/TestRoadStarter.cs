@@ -1,0 +1,31 @@
+using Engine.Core;
+
+/// <summary>
+/// Starts the test road: creates the character when the scene first runs, points the follow camera at it, and sets it
+/// running at the first press.
+/// </summary>
+public sealed class TestRoadStarter : Component, IOnFirstRun, IEveryFrame
+{
+#pragma warning disable IDE0044, CS0649 // the content loader fills editor-set fields after construction
+    [EditorSet] private int _maxHealth = 10;
+    [EditorSet] private CameraController? _cameraFollow;
+#pragma warning restore IDE0044, CS0649
+
+    private bool _started;
+
+    public PlayerHandler? Player { get; private set; }
+
+    public void OnFirstRun()
+    {
+        Player = PlayerHandler.CreatePlayer(_maxHealth);
+        _cameraFollow?.Setup(Player);
+    }
+
+    public void EveryFrame()
+    {
+        if (_started || Player is null || !Input.PointerDown)
+            return;
+        _started = true;
+        Player.SetStateMove();
+    }
+}

@@ -1,0 +1,6 @@
+namespace Engine.Tests.Content.Types;
+
+public interface ITestMarker
+{
+    float Speed { get; }
+}

@@ -1,0 +1,8 @@
+namespace Engine.Tests.Content.Types;
+
+public enum TestMood
+{
+    Calm,
+    Cheerful,
+    Grumpy,
+}

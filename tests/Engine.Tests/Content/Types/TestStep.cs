@@ -1,0 +1,5 @@
+namespace Engine.Tests.Content.Types;
+
+public abstract class TestStep
+{
+}
