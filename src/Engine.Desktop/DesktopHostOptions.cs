@@ -5,10 +5,15 @@ namespace Engine.Desktop;
 /// <summary>How the desktop host runs: window size, how many frames, where the last frame goes, where input comes from.</summary>
 public sealed class DesktopHostOptions
 {
-    /// <summary>The game's picture size in pixels; the window opens at this size and keeps its aspect when resized.</summary>
+    /// <summary>The game's picture in pixels: its aspect is kept (with bars) however the window is sized.</summary>
     public int Width { get; init; } = 540;
 
     public int Height { get; init; } = 960;
+
+    /// <summary>The window's size when it opens; null opens it at the picture's size.</summary>
+    public int? WindowWidth { get; init; }
+
+    public int? WindowHeight { get; init; }
 
     public string Title { get; init; } = "Glassrun";
 

@@ -113,7 +113,7 @@ public sealed class DesktopWindow : IDisposable
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(options.Antialiasing ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        Raylib.InitWindow(options.WindowWidth ?? options.Width, options.WindowHeight ?? options.Height, options.Title);
         Raylib.SetWindowMinSize(Math.Max(1, options.Width / 4), Math.Max(1, options.Height / 4));
         Raylib.SetExitKey(KeyboardKey.Null);
     }
