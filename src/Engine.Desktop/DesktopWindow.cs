@@ -37,7 +37,7 @@ public sealed class DesktopWindow : IDisposable
             Runtime.App.IsDevelopmentBuild = true;
         OpenWindow(options);
         _renderer = new DesktopRenderer(options.ContentRoot, options.Width, options.Height);
-        _overlay = new DevOverlay(_renderer.Font, _renderer.DebugLines);
+        _overlay = new DevOverlay(_renderer.Font, _renderer.DebugLines, () => _renderer.DrawnCount);
         _script = options.Input is null ? null : new PictureSizedInput(options.Input);
         IInputSource source = _script is null ? _window : _script;
         Runtime.InputSource = options.WrapInput is null ? source : options.WrapInput(source);

@@ -20,14 +20,16 @@ public sealed class DevOverlay : IDisposable
 
     private readonly FontAtlas _font;
     private readonly DebugLines _lines;
+    private readonly Func<int> _drawnCount;
     private readonly double[] _smoothed = new double[Phases.Length];
     private readonly char[] _text = new char[64];
     private double _total;
 
-    public DevOverlay(FontAtlas font, DebugLines lines)
+    public DevOverlay(FontAtlas font, DebugLines lines, Func<int> drawnCount)
     {
         _font = font;
         _lines = lines;
+        _drawnCount = drawnCount;
     }
 
     public bool Visible { get; private set; }
@@ -54,11 +56,12 @@ public sealed class DevOverlay : IDisposable
         var x = picture.X + 8f;
         var y = picture.Y + 8f;
         var lineHeight = FontSize * FontAtlas.LineSpacing;
-        Raylib.DrawRectangle((int)x - 4, (int)y - 4, 230, (int)(lineHeight * (Phases.Length + 2)) + 8, new Raylib_cs.Color(0, 0, 0, 170));
+        Raylib.DrawRectangle((int)x - 4, (int)y - 4, 230, (int)(lineHeight * (Phases.Length + 3)) + 8, new Raylib_cs.Color(0, 0, 0, 170));
         Line(x, ref y, "frame", _total, new Raylib_cs.Color(255, 230, 120, 255));
         for (var i = 0; i < Phases.Length; i++)
             Line(x, ref y, PhaseName(Phases[i]), _smoothed[i], Raylib_cs.Color.White);
-        Count(x, y, "outline lines ", _lines.LastCount);
+        Count(x, y, "mesh draws ", _drawnCount());
+        Count(x, y + lineHeight, "outline lines ", _lines.LastCount);
     }
 
     private void Line(float x, ref float y, string label, double seconds, Raylib_cs.Color color)

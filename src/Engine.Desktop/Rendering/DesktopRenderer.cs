@@ -33,6 +33,9 @@ public sealed class DesktopRenderer : IEngineSystem, IDisposable
     /// <summary>Lines drawn in the scene this frame (collider outlines of the development overlay).</summary>
     public DebugLines DebugLines => _scene.DebugLines;
 
+    /// <summary>Mesh draws (renderer × material) of the last frame, after culling.</summary>
+    public int DrawnCount => _scene.DrawnCount;
+
     public void Run(FramePhase phase)
     {
         Raylib.ClearBackground(new Raylib_cs.Color(8, 8, 12, 255));
