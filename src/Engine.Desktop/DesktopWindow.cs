@@ -111,7 +111,7 @@ public sealed class DesktopWindow : IDisposable
 
     private static void OpenWindow(DesktopHostOptions options)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
         Raylib.SetConfigFlags(options.Antialiasing ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.WindowWidth ?? options.Width, options.WindowHeight ?? options.Height, options.Title);
         Raylib.SetWindowMinSize(Math.Max(1, options.Width / 4), Math.Max(1, options.Height / 4));

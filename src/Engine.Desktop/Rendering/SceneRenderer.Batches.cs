@@ -111,7 +111,11 @@ internal sealed partial class SceneRenderer
 
     private const string ParticleShader = "particle";
 
-    /// <summary>Every live particle as a quad facing the camera, in its system's colour and size, bent with the world.</summary>
+    /// <summary>
+    /// Every live particle as a quad facing the camera, in its colour tinted by its system's material, bent with the
+    /// world. Particles are batched quads, so only the batch programs draw them: round droplets, or "sprite" when the
+    /// material asks for it.
+    /// </summary>
     private void DrawParticles(RenderRegistry registry)
     {
         var systems = registry.ParticleSystems;
@@ -124,8 +128,7 @@ internal sealed partial class SceneRenderer
             var system = systems[i];
             if (!system.IsActiveAndEnabled || system.ParticleCount == 0)
                 continue;
-            var shader = system.Material is { Shader.Length: > 0 } material ? material.Shader : ParticleShader;
-            var program = Prepare(shader);
+            var program = Prepare(system.Material?.Shader == SpriteShader ? SpriteShader : ParticleShader);
             Raylib.BeginShaderMode(program.Shader);
             Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
             Rlgl.Begin(DrawMode.Quads);
