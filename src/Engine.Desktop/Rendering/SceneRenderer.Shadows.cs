@@ -10,13 +10,16 @@ internal sealed partial class SceneRenderer
     private const float ShadowLift = 0.012f;
     private const float GroundTolerance = 0.12f;
     private const float ShadowFadeHeight = 4f;
+    private const float MaxBlobSize = 8f;
+    private const float GroundToCasterArea = 4f;
 
     private readonly EngineMaterial _shadowMaterial = new("shadow", Engine.Core.Color.Black) { Transparent = true };
     private Engine.Rendering.Mesh? _shadowQuad;
 
     /// <summary>
-    /// A soft dark blob on the ground under every visible shadow caster, nudged along the sun's direction. The ground
-    /// is the top of the highest renderer that casts no shadow and lies under the caster's centre.
+    /// A soft dark blob on the ground under every visible shadow caster up to <see cref="MaxBlobSize"/> across, nudged
+    /// along the sun's direction. The ground is the top of the highest renderer under the caster's centre, below its
+    /// bottom, with a footprint several times the caster's (the road under a barrier, not the next barrier).
     /// </summary>
     private void DrawShadows()
     {
@@ -30,7 +33,7 @@ internal sealed partial class SceneRenderer
         for (var i = 0; i < _visible.Count; i++)
         {
             var (caster, bounds) = _visible[i];
-            if (!caster.CastShadows || !TryFindGround(caster, bounds, out var ground))
+            if (!caster.CastShadows || MathF.Max(bounds.Size.X, bounds.Size.Z) > MaxBlobSize || !TryFindGround(caster, bounds, out var ground, out var groundBounds))
                 continue;
             var height = MathF.Max(0f, bounds.Min.Y - ground);
             var fade = 1f - Math.Clamp(height / ShadowFadeHeight, 0f, 1f);
@@ -38,8 +41,10 @@ internal sealed partial class SceneRenderer
                 continue;
             var size = MathF.Max(bounds.Size.X, bounds.Size.Z) * (1.25f + (height * 0.15f));
             var light = _frame.LightDirection;
-            var lean = light.Y < -0.1f ? new Vector2(light.X, light.Z) / -light.Y * MathF.Min(height + (bounds.Size.Y * 0.35f), 2f) : Vector2.Zero;
-            var centre = new Vector3(bounds.Center.X + lean.X, ground + ShadowLift, bounds.Center.Z + lean.Y);
+            var lean = light.Y < -0.1f ? new Vector2(light.X, light.Z) / -light.Y * MathF.Min(height + (bounds.Size.Y * 0.2f), 0.6f) : Vector2.Zero;
+            var x = Within(bounds.Center.X + lean.X, groundBounds.Min.X + (size * 0.3f), groundBounds.Max.X - (size * 0.3f));
+            var z = Within(bounds.Center.Z + lean.Y, groundBounds.Min.Z, groundBounds.Max.Z);
+            var centre = new Vector3(x, ground + ShadowLift, z);
             _shadowMaterial.Color = new Engine.Core.Color(0, 0, 0, _frame.ShadowStrength * 0.75f * fade);
             var material = Bind(program, _shadowMaterial);
             var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(size, 1f, size) * Matrix4x4.CreateTranslation(centre));
@@ -48,20 +53,28 @@ internal sealed partial class SceneRenderer
         Rlgl.EnableDepthMask();
     }
 
-    private bool TryFindGround(MeshRenderer caster, MeshBounds bounds, out float ground)
+    /// <summary>The value kept between two limits, or their middle when they cross (a ground narrower than the blob).</summary>
+    private static float Within(float value, float min, float max) => min > max ? (min + max) * 0.5f : Math.Clamp(value, min, max);
+
+    private bool TryFindGround(MeshRenderer caster, MeshBounds bounds, out float ground, out MeshBounds groundBounds)
     {
         ground = float.NegativeInfinity;
+        groundBounds = default;
         var x = bounds.Center.X;
         var z = bounds.Center.Z;
+        var footprint = MathF.Max(bounds.Size.X * bounds.Size.Z, 0.01f);
         for (var i = 0; i < _visible.Count; i++)
         {
             var (other, under) = _visible[i];
-            if (ReferenceEquals(other, caster) || other.CastShadows)
+            if (ReferenceEquals(other, caster) || under.Size.X * under.Size.Z < footprint * GroundToCasterArea)
                 continue;
             if (x < under.Min.X || x > under.Max.X || z < under.Min.Z || z > under.Max.Z)
                 continue;
             if (under.Max.Y <= bounds.Min.Y + GroundTolerance && under.Max.Y > ground)
+            {
                 ground = under.Max.Y;
+                groundBounds = under;
+            }
         }
         return !float.IsNegativeInfinity(ground);
     }
