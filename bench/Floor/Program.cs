@@ -7,6 +7,8 @@ using Floor;
 
 // The frame floor: the demo road drawn by a bare raylib loop, and the same road run by the engine's desktop host, in
 // one process and one window server, each uncapped, alternating so that drift hits both. Prints median and p99.
+// Run it under xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" (without -noreset the server resets when the first
+// window closes, and the second may find no display).
 // Arguments: [frames per run] [rounds] [--no-msaa]
 var numbers = args.Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToArray();
 var frames = numbers.Length > 0 ? int.Parse(numbers[0], CultureInfo.InvariantCulture) : 1500;
@@ -17,26 +19,38 @@ var floorTimes = new List<double>();
 var engineTimes = new List<double>();
 long engineBytes = 0;
 var engineFrames = 0;
-for (var round = 0; round < rounds; round++)
+// Round 0 is a warm-up of 400 frames each (the JIT's later tiers, shader caches) and is not counted.
+for (var round = 0; round <= rounds; round++)
 {
-    var times = new double[frames];
+    var counted = round > 0;
+    var length = counted ? frames : 400;
+    var times = new double[length];
     BareFloor.Run(content, times, antialiasing);
-    floorTimes.AddRange(times.Skip(FrameStats.WarmUp));
+    if (counted)
+        floorTimes.AddRange(times.Skip(FrameStats.WarmUp));
 
-    times = new double[frames];
+    times = new double[length];
     var exit = DesktopHost.Run(new DesktopHostOptions
     {
-        Frames = frames + 1,
+        Frames = length + 1,
         Uncapped = true,
         Antialiasing = antialiasing,
         FrameTimes = times,
         ContentRoot = content,
         Input = new ScriptedInputSource([new InputEvent(1, InputEventKind.PointerDown, new System.Numerics.Vector2(270, 700), Key.None)]),
-        SteadyAllocations = (bytes, count) => { engineBytes += bytes; engineFrames += count; },
+        SteadyAllocations = (bytes, count) =>
+        {
+            if (counted)
+            {
+                engineBytes += bytes;
+                engineFrames += count;
+            }
+        },
     }, runtime => runtime.Scenes.Load(DesktopDemoScene.Name));
     if (exit != 0)
         return exit;
-    engineTimes.AddRange(times.Skip(FrameStats.WarmUp));
+    if (counted)
+        engineTimes.AddRange(times.Skip(FrameStats.WarmUp));
 }
 var floor = FrameStats.Of([.. new double[FrameStats.WarmUp], .. floorTimes]);
 var engine = FrameStats.Of([.. new double[FrameStats.WarmUp], .. engineTimes]);

@@ -80,12 +80,5 @@ public static class DesktopDemoScene
             obj.AddComponent<BoxCollider>();
         else if (piece.Name.StartsWith("Pickup", StringComparison.Ordinal))
             obj.AddComponent<SphereCollider>().IsTrigger = true;
-        else if (piece.Name == "Body")
-        {
-            var capsule = obj.AddComponent<CapsuleCollider>();
-            capsule.Radius = 0.45f;
-            capsule.Height = 1.35f;
-            capsule.Center = new Vector3(0f, 0.68f, 0f);
-        }
     }
 }
