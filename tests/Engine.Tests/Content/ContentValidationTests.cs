@@ -41,4 +41,14 @@ public sealed class ContentValidationTests
         Assert.Equal(Path.Combine(content.Root, "content"), ContentRoot.Find(content.Root));
         Assert.Throws<DirectoryNotFoundException>(() => ContentRoot.Find(Path.Combine(content.Root, "elsewhere")));
     }
+
+    [Fact]
+    public void Validate_WithoutAContentFolder_IsOneProblem()
+    {
+        using var content = new TempContent();
+
+        var problem = Assert.Single(ContentLibrary.Validate(Path.Combine(content.Root, "missing")));
+
+        Assert.Contains("No content folder", problem, StringComparison.Ordinal);
+    }
 }
