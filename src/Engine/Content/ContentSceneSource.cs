@@ -11,7 +11,17 @@ public sealed class ContentSceneSource(ContentLibrary library) : ISceneSource
 {
     public IReadOnlyCollection<string> SceneNames => library.SceneNames;
 
-    public bool HasScene(string name) => library.HasScene(name);
+    /// <summary>
+    /// Whether the content has the scene. A scene that exists is built and checked here (once; it is cached), so that
+    /// <c>Scenes.Load</c> of a broken scene throws <see cref="ContentException"/> before the loaded scenes are unloaded.
+    /// </summary>
+    public bool HasScene(string name)
+    {
+        if (!library.HasScene(name))
+            return false;
+        library.LoadSceneRoots(name);
+        return true;
+    }
 
     public void Build(string name, Scene scene)
     {
