@@ -95,21 +95,9 @@ public sealed partial class ContentLibrary
         return errors;
     }
 
-    /// <summary>Loads every file under <paramref name="root"/> (by default the content folder beside the executable) and returns each problem as one printable line: empty when all is well, one line when there is no content folder.</summary>
-    public static IReadOnlyList<string> Validate(string? root = null)
-    {
-        try
-        {
-            root ??= ContentRoot.Find();
-        }
-        catch (DirectoryNotFoundException missing)
-        {
-            return [missing.Message];
-        }
-        if (!Directory.Exists(root))
-            return [$"No content folder at '{root}'."];
-        return [.. new ContentLibrary(root).ValidateAll().Select(e => e.ToString())];
-    }
+    /// <summary>Loads every file under <paramref name="root"/> (by default the content folder beside the executable) and returns each problem as one printable line (empty when all is well). A missing content folder throws <see cref="DirectoryNotFoundException"/>.</summary>
+    public static IReadOnlyList<string> Validate(string? root = null) =>
+        [.. new ContentLibrary(root ?? ContentRoot.Find()).ValidateAll().Select(e => e.ToString())];
 
     private ContentEntry Require(string path, ContentFileKind kind)
     {

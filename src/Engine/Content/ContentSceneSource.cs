@@ -11,17 +11,8 @@ public sealed class ContentSceneSource(ContentLibrary library) : ISceneSource
 {
     public IReadOnlyCollection<string> SceneNames => library.SceneNames;
 
-    /// <summary>
-    /// Whether the content has the scene. A scene that exists is built and checked here (once; it is cached), so that
-    /// <c>Scenes.Load</c> of a broken scene throws <see cref="ContentException"/> before the loaded scenes are unloaded.
-    /// </summary>
-    public bool HasScene(string name)
-    {
-        if (!library.HasScene(name))
-            return false;
-        library.LoadSceneRoots(name);
-        return true;
-    }
+    /// <summary>Whether the content has a file for the scene (its contents are checked when it is built).</summary>
+    public bool HasScene(string name) => library.HasScene(name);
 
     public void Build(string name, Scene scene)
     {

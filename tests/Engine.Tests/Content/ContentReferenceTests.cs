@@ -144,18 +144,4 @@ public sealed class ContentReferenceTests
         Assert.Empty(CreationProbe.Seen);
         Assert.Empty(host.Scenes.ActiveScene.Roots);
     }
-
-    [Fact]
-    public void BrokenScene_FailsBeforeTheLoadedSceneIsUnloaded()
-    {
-        using var host = new HeadlessHost();
-        using var content = ContentFixtures.WithFiles(("scenes/broken.json", "{ \"format\": 1, \"kind\": \"scene\", \"objects\": [ { \"name\": 3 } ] }"));
-        ContentLibrary.Install(content.Root);
-        host.Scenes.Load("sample");
-
-        Assert.Throws<ContentException>(() => host.Scenes.Load("broken"));
-
-        Assert.Equal("sample", host.Scenes.ActiveScene.Name);
-        Assert.NotNull(Scenes.FindFirst<KindsHolder>());
-    }
 }

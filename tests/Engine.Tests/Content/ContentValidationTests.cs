@@ -43,12 +43,13 @@ public sealed class ContentValidationTests
     }
 
     [Fact]
-    public void Validate_WithoutAContentFolder_IsOneProblem()
+    public void Validate_WithoutAContentFolder_SaysWhichFolderIsMissing()
     {
         using var content = new TempContent();
+        var missing = Path.Combine(content.Root, "missing");
 
-        var problem = Assert.Single(ContentLibrary.Validate(Path.Combine(content.Root, "missing")));
+        var error = Assert.Throws<DirectoryNotFoundException>(() => ContentLibrary.Validate(missing));
 
-        Assert.Contains("No content folder", problem, StringComparison.Ordinal);
+        Assert.Contains(missing, error.Message, StringComparison.Ordinal);
     }
 }
