@@ -28,6 +28,10 @@ public sealed class ContentErrorTests
             ContentErrorKind.UnknownComponentType, "scenes/bad.json:3 /A: expected a component type, found \"Mvoer\" (no such type is loaded)"
         },
         {
+            "ambiguous short type name", Scene, SceneWith("    { \"name\": \"A\", \"components\": [ { \"type\": \"Twin\" } ] }"),
+            ContentErrorKind.UnknownComponentType, "(the name is ambiguous; write one of Engine.Tests.Content.Types."
+        },
+        {
             "unknown field", Scene, SceneWith(MoverObject("\"_sped\": 2")),
             ContentErrorKind.UnknownField, "scenes/bad.json:3 /A Mover._sped: expected one of _partner, _settings, _speed, found \"_sped\""
         },
