@@ -19,9 +19,7 @@ internal sealed partial class ContentFileLoader
             Error(ContentErrorKind.BadStructure, rootNode?.Line ?? file.Line, new ContentWhere("", "", "root"), $"expected the template's root object, found {rootNode?.Describe() ?? "nothing"}");
             return;
         }
-        entry.IsBuildingHierarchy = true;
         BuildObject(rootNode, null, "");
-        entry.IsBuildingHierarchy = false;
         FillPending();
     }
 
@@ -34,10 +32,8 @@ internal sealed partial class ContentFileLoader
             Error(ContentErrorKind.BadStructure, objects?.Line ?? file.Line, new ContentWhere("", "", "objects"), $"expected an array of the scene's root objects, found {objects?.Describe() ?? "nothing"}");
             return;
         }
-        entry.IsBuildingHierarchy = true;
         foreach (var node in objects.Items)
             BuildObject(node, entry.Root.Transform, "");
-        entry.IsBuildingHierarchy = false;
         FillPending();
     }
 
