@@ -11,6 +11,7 @@ public sealed class ContentSceneSource(ContentLibrary library) : ISceneSource
 {
     public IReadOnlyCollection<string> SceneNames => library.SceneNames;
 
+    /// <summary>Whether the content has a file for the scene (its contents are checked when it is built).</summary>
     public bool HasScene(string name) => library.HasScene(name);
 
     public void Build(string name, Scene scene)
