@@ -21,6 +21,8 @@ public sealed class GameSession : IDisposable
 
     public bool ShouldStop => Runtime.App.QuitRequested || (Options.Levels is { } levels && LevelResults >= levels);
 
+    internal void CountResult() => LevelResults++;
+
     internal void Own(IDisposable resource) => _owned.Add(resource);
 
     public void Dispose()

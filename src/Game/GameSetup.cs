@@ -17,10 +17,18 @@ public static class GameSetup
             else
                 PlatformSetup.UseUserFolders();
             runtime.App.IsDevelopmentBuild |= options.Dev;
+            GameEvents.OnGameWin += session.CountResult;
+            GameEvents.OnGameLose += session.CountResult;
             Log.AddSink(new Terminal { MinimumLevel = options.Dev ? LogLevel.Plain : LogLevel.Warning });
             var logFile = new FileLogSink(Path.Combine(DataFolder.Path, "logs", "glassrun.log"));
             session.Own(logFile);
             Log.AddSink(logFile);
+            if (options.Autoplay)
+            {
+                var autoplay = new AutoplayInput(runtime.InputSource);
+                session.Own(autoplay);
+                runtime.InputSource = autoplay;
+            }
             if (options.Record is not null && runtime.InputSource is not null)
             {
                 var writer = OpenWriter(options.Record, "--record");

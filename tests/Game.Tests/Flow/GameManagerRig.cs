@@ -59,7 +59,15 @@ internal sealed class GameManagerRig : IDisposable
         Set("_canvasGroupGame", GameScreens);
         Set("_canvasFpsDebug", FpsWidget);
         configure?.Invoke(Manager);
-        holder.SetActive(true);
+        try
+        {
+            holder.SetActive(true);
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
     }
 
     public HeadlessHost Host { get; }

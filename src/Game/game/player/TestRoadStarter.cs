@@ -1,23 +1,25 @@
-using System.Numerics;
 using Engine.Core;
 
 /// <summary>
-/// Starts the test road: creates the character when the scene first runs, sets it running at the first press, and
-/// keeps a camera at a fixed offset behind it.
+/// Starts the test road: creates the character when the scene first runs, points the follow camera at it, and sets it
+/// running at the first press.
 /// </summary>
-public sealed class TestRoadStarter : Component, IOnFirstRun, IEveryFrame, IAfterAllUpdates
+public sealed class TestRoadStarter : Component, IOnFirstRun, IEveryFrame
 {
 #pragma warning disable IDE0044, CS0649 // the content loader fills editor-set fields after construction
     [EditorSet] private int _maxHealth = 10;
-    [EditorSet] private Transform? _camera;
-    [EditorSet] private Vector3 _cameraOffset = new(0f, 4f, -6f);
+    [EditorSet] private CameraController? _cameraFollow;
 #pragma warning restore IDE0044, CS0649
 
     private bool _started;
 
     public PlayerHandler? Player { get; private set; }
 
-    public void OnFirstRun() => Player = PlayerHandler.CreatePlayer(_maxHealth);
+    public void OnFirstRun()
+    {
+        Player = PlayerHandler.CreatePlayer(_maxHealth);
+        _cameraFollow?.Setup(Player);
+    }
 
     public void EveryFrame()
     {
@@ -25,12 +27,5 @@ public sealed class TestRoadStarter : Component, IOnFirstRun, IEveryFrame, IAfte
             return;
         _started = true;
         Player.SetStateMove();
-    }
-
-    public void AfterAllUpdates()
-    {
-        if (_camera is null || !Player.IsAlive())
-            return;
-        _camera.Position = Player.GetPosition() + _cameraOffset;
     }
 }
