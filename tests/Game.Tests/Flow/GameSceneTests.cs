@@ -6,6 +6,7 @@ using Engine.Hosting;
 using Engine.Physics;
 using Engine.Platform;
 using Engine.Rendering;
+using Engine.Ui;
 using Game.Tests.Launcher;
 using Modules.UI;
 
@@ -51,6 +52,26 @@ public class GameSceneTests
         Assert.InRange(player.Y, -0.05f, 0.05f);
         Assert.True(Physics.Raycast(player + Vector3.UnitY, -Vector3.UnitY, 2f, Layers.MaskOf(Layers.Road)));
         Assert.DoesNotContain(host.LogCapture.Messages, m => m.Level is LogLevel.Warning or LogLevel.Error);
+    }
+
+    [Theory]
+    [InlineData(PanelId.WinPanel, "Next Button")]
+    [InlineData(PanelId.LosePanel, "Retry Button")]
+    public void ResultScreen_PutsItsButtonWhereAutoplayTaps(PanelId panel, string button)
+    {
+        using var data = new TempFolder();
+        using var host = new HeadlessHost();
+        PlatformSetup.UseDataDirectory(data.Path);
+        ContentLibrary.Install();
+        Scenes.Load("game");
+        host.Step();
+
+        PanelManager.Instance!.Open((int)panel, null);
+        host.Step();
+
+        // The built-in player taps the middle of the screen, 62 % of its height down from the top; the UI counts from the bottom.
+        var hit = host.Runtime.Service<UiSystem>().Raycast(new Vector2(Input.ScreenWidth * 0.5f, Input.ScreenHeight * (1f - 0.62f)));
+        Assert.Equal(button, hit?.GetComponentInParent<Button>()?.SceneObject.Name);
     }
 
     [Fact]
