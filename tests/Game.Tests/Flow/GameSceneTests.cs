@@ -119,8 +119,14 @@ public class GameSceneTests
         Assert.NotEmpty(road);
         Assert.All(road, c => Assert.Equal(Layers.Road, c.SceneObject.Layer));
         Assert.Contains(road, c => c.Bounds.Contains(new Vector3(0, -0.1f, 0)));
-        Assert.True(CountGaps(road) >= 1, $"{file}: expected at least one gap in the road");
-        Assert.NotNull(level.Transform.Find("Ramp Place 1")?.Find("Destination"));
+        var gaps = Gaps(road);
+        Assert.NotEmpty(gaps);
+        var ramps = level.Transform.Children.Where(t => t.SceneObject.Name.StartsWith("Ramp Place", StringComparison.Ordinal)).ToList();
+        Assert.Equal(gaps.Count, ramps.Count);
+        foreach (var (start, end) in gaps)
+            Assert.Single(ramps, ramp => ramp.Find("Source")!.Position.Z < start && ramp.Find("Destination")!.Position.Z > end);
+        bool OnRoad(Transform mark) => road.Any(c => c.Bounds.Contains(mark.Position - new Vector3(0, 0.1f, 0)));
+        Assert.All(ramps, ramp => Assert.True(OnRoad(ramp.Find("Source")!) && OnRoad(ramp.Find("Destination")!), $"{file}: {ramp.SceneObject.Name} should take off and land on road"));
 
         var water = level.Transform.Find("Water")!.SceneObject;
         Assert.Equal(Layers.Water, water.Layer);
@@ -134,16 +140,16 @@ public class GameSceneTests
             Assert.True(LargestStepAlongZ(renderer) <= 1f, $"{file}: {renderer.SceneObject.Name} of {renderer.Transform.Parent?.SceneObject.Name} is too coarse to bend with the road");
     }
 
-    /// <summary>How many times the road breaks off along z: places where no piece reaches the next piece's start.</summary>
-    private static int CountGaps(List<BoxCollider> road)
+    /// <summary>The stretches along z that no road piece covers, between the first piece's start and the last one's end.</summary>
+    private static List<(float Start, float End)> Gaps(List<BoxCollider> road)
     {
         var spans = road.Select(c => (c.Bounds.Min.Z, c.Bounds.Max.Z)).OrderBy(s => s.Item1).ToList();
-        var gaps = 0;
+        var gaps = new List<(float, float)>();
         var reach = spans[0].Item2;
         foreach (var (start, end) in spans.Skip(1))
         {
             if (start > reach + 0.01f)
-                gaps++;
+                gaps.Add((reach, start));
             reach = Math.Max(reach, end);
         }
         return gaps;
