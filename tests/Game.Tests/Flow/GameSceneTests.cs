@@ -106,16 +106,12 @@ public class GameSceneTests
 
     [Theory]
     [MemberData(nameof(LevelFiles))]
-    public void LevelTemplate_HasBendableRoadOnTheRoadLayerWithGapsAndWaterFarBelow(string file)
+    public void LevelTemplate_HasRoadOnTheRoadLayerFromTheStart_AndARampPlaceAcrossEveryGap(string file)
     {
         using var host = new HeadlessHost();
-        var level = SceneObject.Instantiate(ContentLibrary.Install().LoadTemplate(file), Vector3.Zero, Quaternion.Identity);
-        host.Step();
+        var (level, road) = PlaceLevel(file, host);
 
         Assert.Equal(GameManager.LevelTag, level.Tag);
-        var colliders = new List<BoxCollider>();
-        level.GetComponentsInChildren(colliders, includeInactive: true);
-        var road = colliders.Where(c => !c.IsTrigger).ToList();
         Assert.NotEmpty(road);
         Assert.All(road, c => Assert.Equal(Layers.Road, c.SceneObject.Layer));
         Assert.Contains(road, c => c.Bounds.Contains(new Vector3(0, -0.1f, 0)));
@@ -127,6 +123,14 @@ public class GameSceneTests
             Assert.Single(ramps, ramp => ramp.Find("Source")!.Position.Z < start && ramp.Find("Destination")!.Position.Z > end);
         bool OnRoad(Transform mark) => road.Any(c => c.Bounds.Contains(mark.Position - new Vector3(0, 0.1f, 0)));
         Assert.All(ramps, ramp => Assert.True(OnRoad(ramp.Find("Source")!) && OnRoad(ramp.Find("Destination")!), $"{file}: {ramp.SceneObject.Name} should take off and land on road"));
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelFiles))]
+    public void LevelTemplate_BendsItsRoad_OverWaterFarBelow(string file)
+    {
+        using var host = new HeadlessHost();
+        var (level, road) = PlaceLevel(file, host);
 
         var water = level.Transform.Find("Water")!.SceneObject;
         Assert.Equal(Layers.Water, water.Layer);
@@ -138,6 +142,16 @@ public class GameSceneTests
         level.GetComponentsInChildren(renderers, includeInactive: true);
         foreach (var renderer in renderers.Where(r => r.SceneObject.Layer == Layers.Road))
             Assert.True(LargestStepAlongZ(renderer) <= 1f, $"{file}: {renderer.SceneObject.Name} of {renderer.Transform.Parent?.SceneObject.Name} is too coarse to bend with the road");
+    }
+
+    /// <summary>A copy of the level template at the origin, and its solid colliders (the road).</summary>
+    private static (SceneObject Level, List<BoxCollider> Road) PlaceLevel(string file, HeadlessHost host)
+    {
+        var level = SceneObject.Instantiate(ContentLibrary.Install().LoadTemplate(file), Vector3.Zero, Quaternion.Identity);
+        host.Step();
+        var colliders = new List<BoxCollider>();
+        level.GetComponentsInChildren(colliders, includeInactive: true);
+        return (level, colliders.Where(c => !c.IsTrigger).ToList());
     }
 
     /// <summary>The stretches along z that no road piece covers, between the first piece's start and the last one's end.</summary>
