@@ -11,9 +11,6 @@ internal sealed class ContentEntry(string path)
 
     public bool IsLoading { get; set; }
 
-    /// <summary>True while the file's objects are being created (before references are filled): copying it now would copy a half-built template.</summary>
-    public bool IsBuildingHierarchy { get; set; }
-
     public Asset? Asset { get; set; }
 
     /// <summary>The template root, or the scene's holder object whose children are the scene's roots.</summary>

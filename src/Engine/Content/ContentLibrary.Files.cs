@@ -71,7 +71,6 @@ public sealed partial class ContentLibrary
         finally
         {
             entry.IsLoading = false;
-            entry.IsBuildingHierarchy = false;
             _loading.Remove(entry);
         }
         return entry;

@@ -95,7 +95,7 @@ public sealed partial class ContentLibrary
         return errors;
     }
 
-    /// <summary>Loads every file under <paramref name="root"/> and returns each problem as one printable line (empty when all is well).</summary>
+    /// <summary>Loads every file under <paramref name="root"/> (by default the content folder beside the executable) and returns each problem as one printable line (empty when all is well). A missing content folder throws <see cref="DirectoryNotFoundException"/>.</summary>
     public static IReadOnlyList<string> Validate(string? root = null) =>
         [.. new ContentLibrary(root ?? ContentRoot.Find()).ValidateAll().Select(e => e.ToString())];
 

@@ -11,7 +11,11 @@ public sealed class ContentSceneSource(ContentLibrary library) : ISceneSource
 {
     public IReadOnlyCollection<string> SceneNames => library.SceneNames;
 
+    /// <summary>Whether the content has a file for the scene (its contents are checked when it is built).</summary>
     public bool HasScene(string name) => library.HasScene(name);
+
+    /// <summary>Builds and validates the scene file as templates (throws <see cref="ContentException"/> with every problem).</summary>
+    public void Prepare(string name) => library.LoadSceneRoots(name);
 
     public void Build(string name, Scene scene)
     {

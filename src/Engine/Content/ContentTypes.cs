@@ -66,23 +66,17 @@ internal static class ContentTypes
             if (assemblies.Length != _assemblyCount)
             {
                 _byName = Index(assemblies);
-                _assemblyCount = assemblies.Length;
+                _assemblyCount = AppDomain.CurrentDomain.GetAssemblies().Length;
             }
             return _byName.TryGetValue(name, out var types) ? types : [];
         }
     }
 
-    private static Dictionary<string, List<Type>> Index(Assembly[] assemblies)
+    private static Dictionary<string, List<Type>> Index(Assembly[] loaded)
     {
-        var engine = typeof(Component).Assembly;
-        var engineName = engine.GetName().Name;
         var index = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
-        foreach (var assembly in assemblies)
+        foreach (var assembly in GameAssemblies(loaded))
         {
-            if (assembly.IsDynamic)
-                continue;
-            if (assembly != engine && !assembly.GetReferencedAssemblies().Any(r => r.Name == engineName))
-                continue;
             foreach (var type in LoadableTypes(assembly))
             {
                 if (type.IsGenericTypeDefinition || type.FullName is null || type.Name.StartsWith('<'))
@@ -96,6 +90,49 @@ internal static class ContentTypes
         }
         return index;
     }
+
+    /// <summary>
+    /// The engine and every assembly that references it: the loaded ones and, so that a type is found before anything has
+    /// touched its assembly (a test project naming game components), the not yet loaded ones they reference.
+    /// </summary>
+    private static List<Assembly> GameAssemblies(Assembly[] loaded)
+    {
+        var engine = typeof(Component).Assembly;
+        var engineName = engine.GetName().Name;
+        var found = new List<Assembly> { engine };
+        var seen = new HashSet<string>(StringComparer.Ordinal) { engineName! };
+        var queue = new Queue<Assembly>(loaded.Where(a => !a.IsDynamic));
+        while (queue.Count > 0)
+        {
+            var assembly = queue.Dequeue();
+            if (!seen.Add(assembly.GetName().Name ?? ""))
+                continue;
+            var references = assembly.GetReferencedAssemblies();
+            if (!references.Any(r => r.Name == engineName))
+                continue;
+            found.Add(assembly);
+            foreach (var reference in references)
+            {
+                if (reference.Name is null || seen.Contains(reference.Name) || IsPlatformAssembly(reference.Name))
+                    continue;
+                try
+                {
+                    queue.Enqueue(Assembly.Load(reference));
+                }
+                catch (IOException)
+                {
+                }
+                catch (BadImageFormatException)
+                {
+                }
+            }
+        }
+        return found;
+    }
+
+    private static bool IsPlatformAssembly(string name) =>
+        name.StartsWith("System", StringComparison.Ordinal) || name.StartsWith("Microsoft", StringComparison.Ordinal)
+        || name is "mscorlib" or "netstandard" || name.StartsWith("xunit", StringComparison.Ordinal);
 
     private static void Add(Dictionary<string, List<Type>> index, string key, Type type)
     {

@@ -26,7 +26,7 @@ public sealed partial class ContentWriter
             WriteFloats(json, "position", transform.LocalPosition.X, transform.LocalPosition.Y, transform.LocalPosition.Z);
         if (transform.LocalRotation != Quaternion.Identity)
         {
-            var euler = MathUtil.ToEuler(transform.LocalRotation);
+            var euler = EulerOf(transform.LocalRotation);
             WriteFloats(json, "rotation", euler.X, euler.Y, euler.Z);
         }
         if (transform.LocalScale != Vector3.One)

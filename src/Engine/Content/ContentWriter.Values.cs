@@ -52,7 +52,7 @@ public sealed partial class ContentWriter
                 WriteArray(json, v.X, v.Y, v.Z, v.W);
                 return;
             case Quaternion q:
-                var euler = MathUtil.ToEuler(q);
+                var euler = EulerOf(q);
                 WriteArray(json, euler.X, euler.Y, euler.Z);
                 return;
             case Color c:
@@ -140,6 +140,19 @@ public sealed partial class ContentWriter
             if (type.IsInstanceOfType(component))
                 return component;
         return null;
+    }
+
+    /// <summary>Euler angles rounded to 1/10000 degree, so that writing what was read gives the same text again.</summary>
+    private static Vector3 EulerOf(Quaternion rotation)
+    {
+        var euler = MathUtil.ToEuler(rotation);
+        return new Vector3(Round(euler.X), Round(euler.Y), Round(euler.Z));
+    }
+
+    private static float Round(float degrees)
+    {
+        var rounded = MathF.Round(degrees, 4);
+        return rounded >= 360f ? rounded - 360f : rounded;
     }
 
     private static void WriteArray(Utf8JsonWriter json, params float[] values)

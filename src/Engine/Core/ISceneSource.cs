@@ -7,6 +7,11 @@ public interface ISceneSource
 
     bool HasScene(string name);
 
+    /// <summary>Checks and readies everything the scene needs, throwing if it cannot be built; runs before the loaded scenes are unloaded, so a broken scene leaves them in place.</summary>
+    void Prepare(string name)
+    {
+    }
+
     /// <summary>Creates the scene's objects as roots of <paramref name="scene"/> (the active scene while this runs).</summary>
     void Build(string name, Scene scene);
 }

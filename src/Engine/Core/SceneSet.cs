@@ -107,12 +107,14 @@ public sealed class SceneSet
 
     private void Carry(SceneLoad load)
     {
+        var source = FindSource(load.Name)!;
+        source.Prepare(load.Name);
         if (load.Mode == LoadSceneMode.Single)
             for (var i = _loaded.Count - 1; i >= 0; i--)
                 Unload(_loaded[i], replaceActive: false);
         var previousActive = ActiveScene;
         var scene = CreateEmpty(load.Name);
-        FindSource(load.Name)!.Build(load.Name, scene);
+        source.Build(load.Name, scene);
         if (load.Mode == LoadSceneMode.Additive && previousActive.IsLoaded)
             ActiveScene = previousActive;
         load.Scene = scene;

@@ -28,6 +28,10 @@ public sealed class ContentErrorTests
             ContentErrorKind.UnknownComponentType, "scenes/bad.json:3 /A: expected a component type, found \"Mvoer\" (no such type is loaded)"
         },
         {
+            "ambiguous short type name", Scene, SceneWith("    { \"name\": \"A\", \"components\": [ { \"type\": \"Twin\" } ] }"),
+            ContentErrorKind.UnknownComponentType, "(the name is ambiguous; write one of Engine.Tests.Content.Types."
+        },
+        {
             "unknown field", Scene, SceneWith(MoverObject("\"_sped\": 2")),
             ContentErrorKind.UnknownField, "scenes/bad.json:3 /A Mover._sped: expected one of _partner, _settings, _speed, found \"_sped\""
         },
@@ -89,6 +93,39 @@ public sealed class ContentErrorTests
         var error = Assert.Single(exception.Errors);
         Assert.True(error.Kind == kind, $"{family}: expected {kind}, got {error}");
         Assert.Contains(expected, error.ToString(), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("{ \"format\": 1, \"kind\": \"asset\", \"type\": \"Nope\" }", ContentErrorKind.UnknownType, "assets/bad.json:1 type: expected an asset type, found \"Nope\" (no such type is loaded)")]
+    [InlineData("{ \"format\": 1, \"kind\": \"asset\", \"type\": \"Mover\" }", ContentErrorKind.UnknownType, "expected an asset type, found \"Mover\" (Engine.Tests.Content.Types.Mover is not a concrete asset)")]
+    [InlineData("{ \"format\": 1, \"kind\": \"asset\", \"type\": \"TestMesh\",\n \"generator\": { \"method\": \"TestMeshes.Cube\", \"args\": { \"size\": -1 } } }", ContentErrorKind.FailedToBuild, "assets/bad.json:2 TestMesh.generator: expected TestMeshes.Cube to build the asset, found it failing")]
+    [InlineData("{ \"format\": 1, \"kind\": \"asset\", \"type\": \"TestMesh\",\n \"generator\": { \"method\": \"TestMeshes.Cube\", \"args\": { \"edge\": 1 } } }", ContentErrorKind.UnknownField, "assets/bad.json:2 TestMesh.generator.method: expected a public static TestMeshes.Cube returning a TestMesh with the given arguments (Cube(size, detail)), found arguments (edge)")]
+    [InlineData("{ \"format\": 1, \"kind\": \"asset\", \"type\": \"TestSettings\", \"fields\": { \"_fallback\": \"#other\" } }", ContentErrorKind.WrongReferenceType, "TestSettings._fallback: expected the content path of a TestSettings asset, found \"#other\" (an object of this file is not an asset)")]
+    [InlineData("{ \"format\": 1, \"kind\": \"stage\" }", ContentErrorKind.BadStructure, "assets/bad.json:1 kind: expected \"asset\", \"template\" or \"scene\", found \"stage\"")]
+    public void BrokenAssetFile_GivesOneErrorNamingWhereAndWhat(string text, ContentErrorKind kind, string expected)
+    {
+        using var content = ContentFixtures.WithFiles(("assets/bad.json", text));
+        var library = new ContentLibrary(content.Root);
+
+        var exception = Assert.Throws<ContentException>(() => library.Load<Engine.Core.Asset>("assets/bad.json"));
+
+        var error = Assert.Single(exception.Errors);
+        Assert.Equal(kind, error.Kind);
+        Assert.Contains(expected, error.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AssetsReferringToEachOther_AreBothLoaded_AsOneObjectEach()
+    {
+        using var content = ContentFixtures.WithFiles(
+            ("settings/a.json", "{ \"format\": 1, \"kind\": \"asset\", \"type\": \"TestSettings\", \"fields\": { \"_fallback\": \"settings/b.json\" } }"),
+            ("settings/b.json", "{ \"format\": 1, \"kind\": \"asset\", \"type\": \"TestSettings\", \"fields\": { \"_fallback\": \"settings/a.json\" } }"));
+        var library = new ContentLibrary(content.Root);
+
+        var a = library.Load<Types.TestSettings>("settings/a.json");
+
+        Assert.Same(a, a.Fallback!.Fallback);
+        Assert.Same(library.Load<Types.TestSettings>("settings/b.json"), a.Fallback);
     }
 
     [Fact]

@@ -81,4 +81,16 @@ public sealed class ContentSceneSourceTests
         Assert.Same(library, ContentLibrary.Current);
         Assert.Contains("sample", host.Scenes.KnownSceneNames);
     }
+
+    [Fact]
+    public void AmbiguousShortName_IsResolvedByTheFullName()
+    {
+        using var content = ContentFixtures.WithFiles(("templates/twin.json",
+            "{ \"format\": 1, \"kind\": \"template\", \"root\": { \"name\": \"T\", \"components\": [ { \"type\": \"Engine.Tests.Content.Types.Alt.Twin\" } ] } }"));
+
+        var root = new ContentLibrary(content.Root).LoadTemplate("templates/twin.json");
+
+        Assert.NotNull(root.GetComponent<Types.Alt.Twin>());
+        Assert.Null(root.GetComponent<Twin>());
+    }
 }

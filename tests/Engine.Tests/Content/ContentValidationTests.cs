@@ -41,4 +41,15 @@ public sealed class ContentValidationTests
         Assert.Equal(Path.Combine(content.Root, "content"), ContentRoot.Find(content.Root));
         Assert.Throws<DirectoryNotFoundException>(() => ContentRoot.Find(Path.Combine(content.Root, "elsewhere")));
     }
+
+    [Fact]
+    public void Validate_WithoutAContentFolder_SaysWhichFolderIsMissing()
+    {
+        using var content = new TempContent();
+        var missing = Path.Combine(content.Root, "missing");
+
+        var error = Assert.Throws<DirectoryNotFoundException>(() => ContentLibrary.Validate(missing));
+
+        Assert.Contains(missing, error.Message, StringComparison.Ordinal);
+    }
 }

@@ -143,6 +143,28 @@ public sealed class SceneGraphTests
         Assert.Throws<ArgumentException>(() => Scenes.Load("three"));
     }
 
+    private sealed class BrokenSceneSource : ISceneSource
+    {
+        public IReadOnlyCollection<string> SceneNames => ["broken"];
+
+        public bool HasScene(string name) => name == "broken";
+
+        public void Prepare(string name) => throw new InvalidOperationException("broken scene");
+
+        public void Build(string name, Scene scene) => throw new InvalidOperationException("never built");
+    }
+
+    [Fact]
+    public void SceneLoad_OfASceneThatCannotBeBuilt_LeavesTheLoadedScenesInPlace()
+    {
+        using var host = new HeadlessHost();
+        host.Scenes.AddSource(new CodeSceneSource().Add("good", _ => new SceneObject("in-good")));
+        host.Scenes.AddSource(new BrokenSceneSource());
+        Scenes.Load("good");
+        Assert.Throws<InvalidOperationException>(() => Scenes.Load("broken"));
+        Assert.NotNull(Scenes.FindByName("in-good"));
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual)
     {
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");

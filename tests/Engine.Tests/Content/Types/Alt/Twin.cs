@@ -1,0 +1,7 @@
+using Engine.Core;
+
+namespace Engine.Tests.Content.Types.Alt;
+
+public sealed class Twin : Component
+{
+}
