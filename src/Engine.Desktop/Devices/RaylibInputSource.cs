@@ -11,6 +11,9 @@ namespace Engine.Desktop.Devices;
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
+    private bool _holding;
+    private bool _touching;
+
     public Letterbox Picture { get; set; } = new(0, 0, 540, 960);
 
     public void Poll(InputState state, int frame)
@@ -21,29 +24,34 @@ public sealed class RaylibInputSource : IInputSource
             state.PressKey(KeyMap.FromRaylib((KeyboardKey)code));
     }
 
+    /// <summary>
+    /// Presses and releases the pointer on the device's own edges only, so that a source wrapped round this one (a
+    /// built-in player) keeps the pointer it holds; while the device holds it, the device moves it.
+    /// </summary>
     private void PollPointer(InputState state)
     {
-        bool down;
-        bool held;
-        Vector2 position;
-        if (Raylib.GetTouchPointCount() > 0)
+        var touching = Raylib.GetTouchPointCount() > 0;
+        var held = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
+        var pressed = touching ? !_touching : (bool)Raylib.IsMouseButtonPressed(MouseButton.Left);
+        var position = Picture.ToPicture(touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition());
+        _touching = touching;
+        if (pressed || (held && !_holding))
         {
-            down = !state.PointerHeld;
-            held = true;
-            position = Raylib.GetTouchPosition(0);
+            state.PressPointer(position);
+            _holding = true;
         }
-        else
+        else if (_holding)
         {
-            down = Raylib.IsMouseButtonPressed(MouseButton.Left);
-            held = Raylib.IsMouseButtonDown(MouseButton.Left);
-            position = Raylib.GetMousePosition();
+            state.MovePointer(position);
         }
-        var inPicture = Picture.ToPicture(position);
-        if (down || (held && !state.PointerHeld))
-            state.PressPointer(inPicture);
-        else
-            state.MovePointer(inPicture);
-        if (!held && state.PointerHeld)
+        else if (!state.PointerHeld)
+        {
+            state.MovePointer(position);
+        }
+        if (_holding && !held)
+        {
             state.ReleasePointer();
+            _holding = false;
+        }
     }
 }
