@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Game.Tests.Desktop;
 
-/// <summary>Runs the built game executable in a real window (under xvfb-run when it is there), its output going to a file.</summary>
+/// <summary>Runs the built game executable in a real window (under xvfb-run when it is there), its output going to a file and its data under the work folder.</summary>
 internal static class WindowRun
 {
     private const int MaxRunMilliseconds = 180_000;
@@ -29,6 +29,8 @@ internal static class WindowRun
         start.ArgumentList.Add(game);
         foreach (var argument in arguments)
             start.ArgumentList.Add(argument);
+        start.ArgumentList.Add("--data-dir");
+        start.ArgumentList.Add(Path.Combine(workFolder, "data"));
         start.Environment["WINDOW_LOG"] = log;
         start.Environment["DOTNET_NOLOGO"] = "1";
         if (!withDisplay)

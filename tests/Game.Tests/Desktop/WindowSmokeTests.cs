@@ -30,6 +30,23 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(ui >= 4, $"the UI area shows only {ui} distinct colours");
     }
 
+    [WindowFact]
+    public void GameScene_ShowsTheFirstLevelAndTheStartScreen()
+    {
+        var shot = Path.Combine(_folder, "game.png");
+
+        var (exitCode, output) = WindowRun.Run(_folder, withDisplay: true, "--frames", "240", "--screenshot", shot);
+
+        Assert.True(exitCode == 0, $"the window run exited with {exitCode}:\n{output}");
+        Assert.DoesNotContain("[Error]", output);
+        var image = PngImage.Load(shot);
+        var road = image.DistinctColours(0.25, 0.3, 0.75, 0.6);
+        var startScreen = image.DistinctColours(0.1, 0.7, 0.9, 0.85);
+        Assert.True(road >= 8, $"the road area shows only {road} distinct colours");
+        Assert.True(startScreen >= 4, $"the start screen area shows only {startScreen} distinct colours");
+        Assert.True(File.Exists(Path.Combine(_folder, "data", "logs", "glassrun.log")), "the run kept no log under its data folder");
+    }
+
     [Fact]
     public void Window_PrintsOneLineAndExits1_WithoutDisplay()
     {
