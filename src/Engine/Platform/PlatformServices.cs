@@ -7,7 +7,7 @@ namespace Engine.Platform;
 /// A new host starts with fresh ones (in memory, see <see cref="PlatformFolders.InMemory"/>) until
 /// <see cref="PlatformSetup.Configure"/> gives it folders. Reached through the static facades.
 /// </summary>
-public sealed class PlatformServices
+public sealed class PlatformServices : IDisposable
 {
     private const string DataFolderOperation = "platform.data-folder";
 
@@ -26,6 +26,13 @@ public sealed class PlatformServices
     }
 
     public PlatformFolders Folders { get; }
+
+    /// <summary>When the runtime shuts down: writes the preferences that changed and sends the buffered analytics events, so a run that ends loses nothing it held. Failures are logged, never thrown.</summary>
+    public void Dispose()
+    {
+        _preferences?.Flush();
+        _analytics?.SendBufferedEvents();
+    }
 
     public PreferenceStore Preferences => _preferences ??= new PreferenceStore(Folders.PreferencesFile, Faults);
 

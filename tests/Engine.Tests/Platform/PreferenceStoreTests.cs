@@ -36,6 +36,23 @@ public sealed class PreferenceStoreTests
     }
 
     [Fact]
+    public void RuntimeShutdown_WritesChangedPreferences_AndSendsBufferedEvents()
+    {
+        using var folder = new TempFolder();
+        using (var host = new HeadlessHost())
+        {
+            PlatformSetup.UseDataDirectory(folder.Path);
+            Preferences.SetInt("Level", 4);
+            Analytics.ReportEvent("level_start");
+        }
+
+        using var next = new HeadlessHost();
+        PlatformSetup.UseDataDirectory(folder.Path);
+        Assert.Equal(4, Preferences.GetInt("Level"));
+        Assert.Contains("\"event\":\"level_start\"", File.ReadAllText(Path.Combine(folder.Path, "analytics", "events.jsonl")), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Flush_WritesOneJsonFileWithTheValues_UnderTheDataDirectory()
     {
         using var folder = new TempFolder();
