@@ -105,6 +105,37 @@ public class PlayerGroundTests
         Assert.DoesNotContain(rig.Reports, r => r.InPhysicsStep && r.Frame <= moveAt);
     }
 
+    // A kinematic character held in the air, then put on the road: with the default 0.2 s, ten steps of 0.02 s on the
+    // road are not more than the delay, however long the game has been running.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(7)]
+    [InlineData(23)]
+    [InlineData(50)]
+    [InlineData(111)]
+    [InlineData(301)]
+    [InlineData(777)]
+    public void JumpGroundTest_WithTheDefaultDelay_ResumesRunningAtTheEleventhStepOnTheRoad_AtAnyGameTime(int framesBefore)
+    {
+        using var rig = PlayerRig.OnRoad();
+        rig.Body.IsKinematic = true;
+        rig.Frames(framesBefore);
+        rig.Player.Transform.Position = new Vector3(0, 10f, 0);
+        rig.Player.SetStateJump();
+        rig.Frames(3);
+
+        rig.Player.Transform.Position = Vector3.Zero;
+        var stepsOnRoad = 0;
+        while (rig.State == PlayerHandler.State.Jump && stepsOnRoad < 100)
+        {
+            rig.Frame();
+            stepsOnRoad++;
+        }
+
+        Assert.Equal(0.2f, rig.Settings.DelayGround);
+        Assert.Equal(11, stepsOnRoad);
+    }
+
     [Fact]
     public void JumpWithoutRoad_BelowDownYFall_ReportsFallOnce_WithoutADownForce()
     {
