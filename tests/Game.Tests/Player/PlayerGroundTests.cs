@@ -62,6 +62,31 @@ public class PlayerGroundTests
     }
 
     [Fact]
+    public void RoadFoundAgain_AfterDroppingOff_ClearsIsFall_AndReportsResume()
+    {
+        using var rig = PlayerRig.OnRoad(roadEnd: 3f);
+        PlayerRig.AddBox("Lower road", Layers.Road, new Vector3(0, -3.5f, 16.5f), new Vector3(4f, 1f, 27f));
+        rig.Player.SetStateMove();
+        rig.Press();
+        Assert.True(rig.Host.RunUntil(() => rig.Reports.Any(r => r.Value == PlayerHandler.State.FallWater), 200));
+        rig.Reports.Clear();
+
+        Assert.True(rig.Host.RunUntil(() => rig.Reports.Count > 0, 200));
+        var landedAt = rig.Position;
+        rig.Frames(5);
+
+        // The rays reach 1.5 below the character's feet, so the lower road's top at y = −3 is found from y = −1.5 down.
+        Assert.InRange(landedAt.Y, -2f, -1.5f);
+        Assert.Equal(PlayerHandler.State.Move, rig.Reports[0].Value);
+        Assert.True(rig.Reports[0].InPhysicsStep);
+        Assert.False(rig.Animator.GetBool("isFall"));
+        // Steering reports again from the landing frame on: that frame and the five after it.
+        Assert.Equal(6, rig.Reports.Count(r => !r.InPhysicsStep && r.Value == PlayerHandler.State.Move));
+        Assert.DoesNotContain(rig.Reports, r => r.Value != PlayerHandler.State.Move);
+        Assert.Equal(PlayerHandler.State.Move, rig.State);
+    }
+
+    [Fact]
     public void Steering_WhileAirborne_ReportsNothing()
     {
         using var rig = PlayerRig.OnRoad(roadEnd: 1f);
@@ -103,6 +128,37 @@ public class PlayerGroundTests
         Assert.All(states.Take(moveAt), s => Assert.Equal(PlayerHandler.State.Jump, s));
         Assert.False(rig.Animator.GetBool("isFall"));
         Assert.DoesNotContain(rig.Reports, r => r.InPhysicsStep && r.Frame <= moveAt);
+    }
+
+    // A kinematic character held in the air, then put on the road: with the default 0.2 s, ten steps of 0.02 s on the
+    // road are not more than the delay, however long the game has been running.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(7)]
+    [InlineData(23)]
+    [InlineData(50)]
+    [InlineData(111)]
+    [InlineData(301)]
+    [InlineData(777)]
+    public void JumpGroundTest_WithTheDefaultDelay_ResumesRunningAtTheEleventhStepOnTheRoad_AtAnyGameTime(int framesBefore)
+    {
+        using var rig = PlayerRig.OnRoad();
+        rig.Body.IsKinematic = true;
+        rig.Frames(framesBefore);
+        rig.Player.Transform.Position = new Vector3(0, 10f, 0);
+        rig.Player.SetStateJump();
+        rig.Frames(3);
+
+        rig.Player.Transform.Position = Vector3.Zero;
+        var stepsOnRoad = 0;
+        while (rig.State == PlayerHandler.State.Jump && stepsOnRoad < 100)
+        {
+            rig.Frame();
+            stepsOnRoad++;
+        }
+
+        Assert.Equal(0.2f, rig.Settings.DelayGround);
+        Assert.Equal(11, stepsOnRoad);
     }
 
     [Fact]

@@ -38,10 +38,23 @@ public sealed partial class PlayerHandler
         _isFallWater = true;
     }
 
+    /// <summary>
+    /// Game time in double precision (inside a physics step, the step's time). As a float, ten 0.02 s steps can come
+    /// out a hair over 0.2 s or under it, depending on how long the game has run.
+    /// </summary>
+    private static double Now
+    {
+        get
+        {
+            var time = EngineRuntime.Current.Time;
+            return time.InPhysicsStep ? time.FixedTime : time.GameTime;
+        }
+    }
+
     /// <summary>The jump ground test: running resumes once the road has been under the character for more than DelayGround without a break.</summary>
     private void HandleChekedGroundJump()
     {
-        var now = Time.GameTime;
+        var now = Now;
         if (IsControllerGrounded())
         {
             if (now - _durationJump > _playerSettings.DelayGround)

@@ -36,7 +36,12 @@ public sealed partial class PlayerHandler : Component, IEveryFrame, IEveryPhysic
     private Vector3 posOld;
     private HealthSystem _healthSystem = null!;
     private State state = State.Normal;
-    private float _durationJump;
+
+    /// <summary>
+    /// Time stamp of the jump ground test: the jump's start, then the last step of the jump without road. Kept to the
+    /// clock's full precision (<see cref="Now"/>), so that exactly DelayGround on the road never rounds up to more.
+    /// </summary>
+    private double _durationJump;
 
     /// <summary>The wanted velocity: world forward × SpeedForward while the pointer is held, else zero.</summary>
     private Vector3 _movementVector => Input.PointerHeld ? Vector3.UnitZ * _playerSettings.SpeedForward : Vector3.Zero;
