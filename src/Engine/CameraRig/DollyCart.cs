@@ -4,8 +4,8 @@ namespace Engine.CameraRig;
 
 /// <summary>
 /// Rides a <see cref="DollyTrack"/>: every frame it moves <see cref="Speed"/> units per second of game time along the
-/// track and puts its transform at that place, facing the direction of travel. Round a looped track it keeps going; on an
-/// open one it stops at the end.
+/// track and puts its transform at that place, facing along the track toward its far end (backwards when the speed is
+/// negative). Round a looped track it keeps going; on an open one it stops at the end.
 /// </summary>
 public sealed class DollyCart : Component, IOnEnabled, IEveryFrame
 {

@@ -28,6 +28,19 @@ public sealed class CameraControllerTests
     }
 
     [Fact]
+    public void Setup_TakesTheHeightAsTheCamerasWorldY_EvenForACharacterAboveTheGround()
+    {
+        var move = CameraRigFixture.Entry(PlayerHandler.State.Move, 6f, -9f, 6f);
+        using var rig = new CameraRigFixture(new Vector3(0, 7, -12), move);
+        var character = CameraRigFixture.CreateCharacter(new Vector3(0, 2, 0));
+
+        rig.Controller.Setup(character);
+
+        Assert.Equal(7f, rig.Controller.PositionY);
+        AssertNear(new Vector3(0, 9, -12), rig.CameraPosition);
+    }
+
+    [Fact]
     public void FollowStep_EasesTheOffsetByDampSpeedTimesFrameTime()
     {
         var move = CameraRigFixture.Entry(PlayerHandler.State.Move, 0f, -9f, 6f);
@@ -89,6 +102,27 @@ public sealed class CameraControllerTests
         Assert.True(MathUtil.Angle(expected, rig.FollowCamera.Transform.Rotation) < 0.01f);
         rig.Host.RunSeconds(3);
         Assert.True(MathUtil.Angle(MathUtil.Euler(10, 0, 0), rig.FollowCamera.Transform.Rotation) < 0.05f);
+    }
+
+    [Fact]
+    public void FollowStep_OnAnotherObject_BlendsBetweenThatObjectsRotationAndTheEntrys()
+    {
+        var move = CameraRigFixture.Entry(PlayerHandler.State.Move, 5f, -8f, 6f, rotation: new Vector3(30, 0, 0));
+        using var rig = new CameraRigFixture(new Vector3(0, 5, -8));
+        rig.Settings.CameraPositionStates.Add(move);
+        var holder = new SceneObject("Camera Holder");
+        holder.Transform.Rotation = MathUtil.Euler(0, 90, 0);
+        var controller = holder.AddComponent<CameraController>();
+        EditorFields.Set(controller, "_camera", rig.FollowCamera);
+        EditorFields.Set(controller, "_gameCameraSettings", rig.Settings);
+        rig.Controller.Enabled = false;
+        controller.Setup(CameraRigFixture.CreateCharacter(Vector3.Zero));
+
+        rig.Host.RunSeconds(2);
+
+        var blend = Quaternion.Lerp(MathUtil.Euler(0, 90, 0), MathUtil.Euler(30, 0, 0), 0.1f);
+        Assert.True(MathUtil.Angle(blend, rig.FollowCamera.Transform.Rotation) < 0.01f);
+        Assert.True(MathUtil.Angle(MathUtil.Euler(0, 90, 0), holder.Transform.Rotation) < 0.01f);
     }
 
     [Fact]
