@@ -126,6 +126,23 @@ public sealed class PrefsValueTests
     }
 
     [Fact]
+    public void PrefsDoubleAndPrefsIntArray_WriteAndFlushTheCurrentValue_OverWhateverTheStoreHolds()
+    {
+        using var run = new SavesFixture();
+        var number = new PrefsDouble("d", 1.5);
+        var array = new PrefsIntArray("a") { Value = [4] };
+        Preferences.SetString("d", "stale");
+        Preferences.SetString("a", "stale");
+        Preferences.Flush();
+
+        number.Value = number.Value;
+        array.Value = array.Value;
+
+        Assert.Equal("\"1.5\"", run.StoredOnDisk()["d"]);
+        Assert.Equal("\"{\\\"Array\\\":[4]}\"", run.StoredOnDisk()["a"]);
+    }
+
+    [Fact]
     public void PrefsIntArray_StoresTheWrapperJson_AndANewObjectReadsItBack()
     {
         using var run = new SavesFixture();

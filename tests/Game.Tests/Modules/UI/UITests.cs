@@ -188,6 +188,24 @@ public sealed class UITests
     }
 
     [Fact]
+    public void Open_OfTheCurrentId_HidesNothing_ButHandsTheDataShowsAgainAndRaisesTheEvent()
+    {
+        using var host = new HeadlessHost();
+        var stage = PanelStage.Build(host);
+        var raised = new List<int>();
+        stage.Manager.OnPanelChanged += raised.Add;
+
+        stage.Manager.Open(PanelStage.Id('A'), new DataProvider("again"));
+        host.Step();
+
+        Assert.Equal("data again A, show A", stage.Log.ToString());
+        Assert.Equal([PanelStage.Id('A')], raised);
+        Assert.Equal("A", stage.StackText);
+        Assert.Equal("AA", stage.HistoryText);
+        Assert.Equal("A", stage.Visible);
+    }
+
+    [Fact]
     public void CreateSinglePanel_ShowsAFreshCopyEveryCall_OutsideTheStack()
     {
         using var host = new HeadlessHost();
@@ -235,6 +253,22 @@ public sealed class UITests
         Assert.False(first.Canvas.IsDestroyed);
         Assert.Equal(host.Scenes.PersistentScene, first.Canvas.Scene);
         Assert.Equal("B", first.Visible);
+    }
+
+    [Fact]
+    public void NewManager_RegistersItself_WhenTheRegisteredOnesObjectWasDestroyed()
+    {
+        using var host = new HeadlessHost();
+        var first = PanelStage.Build(host);
+        first.Canvas.Destroy();
+        host.Step();
+
+        var second = PanelStage.Build(host, initial: 'B');
+
+        Assert.Same(second.Manager, PanelManager.Instance);
+        Assert.False(second.Canvas.IsDestroyed);
+        Assert.Equal(host.Scenes.PersistentScene, second.Canvas.Scene);
+        Assert.Equal("B", second.Visible);
     }
 
     [Theory]
