@@ -121,6 +121,23 @@ public sealed class GameManagerTests
     }
 
     [Fact]
+    public void GeneratePool_TakesALevelWhoseDestructionIsPendingAsTheCurrentOne_AndLeavesOtherTaggedObjectsAlone()
+    {
+        using var rig = new GameManagerRig();
+        rig.Host.Step();
+        var placed = rig.Manager.Level!;
+        var other = new SceneObject("Other tagged") { Tag = GameManager.LevelTag };
+
+        placed.Destroy();
+        rig.Manager.GeneratePool();
+        rig.Host.Step();
+
+        Assert.True(placed.IsDestroyed);
+        Assert.False(other.IsDestroyed);
+        Assert.Equal("Level1" + SceneObject.CopySuffix, rig.LevelName);
+    }
+
+    [Fact]
     public void GenerateLevel_KeepsATaggedLevel_ElseCopiesTheDefault_ElseTakesThePoolChoice()
     {
         using var rig = new GameManagerRig();
@@ -179,9 +196,16 @@ public sealed class GameManagerTests
         camera.FovCamera = 99;
         var maxHealth = rig.Manager.MaxHealth = 7;
 
+        rig.DefaultPlayerSettings.MaxScale = new System.Numerics.Vector3(2, 2, 2);
+        rig.DefaultPlayerSettings.StartScale = new System.Numerics.Vector3(0.5f, 0.5f, 0.5f);
+        player.MaxScale = player.StartScale = new System.Numerics.Vector3(9, 9, 9);
+        camera.DampSpeedRotation = 99;
+
         rig.Manager.ResetDefaultSettings();
         Assert.Equal((1, 1, 3), (player.Damage, player.Heal, player.StepUpScale));
+        Assert.Equal((rig.DefaultPlayerSettings.MaxScale, rig.DefaultPlayerSettings.StartScale), (player.MaxScale, player.StartScale));
         Assert.Equal(rig.DefaultCameraSettings.DampSpeed, camera.DampSpeed);
+        Assert.Equal(rig.DefaultCameraSettings.DampSpeedRotation, camera.DampSpeedRotation);
         Assert.Equal(rig.DefaultCameraSettings.FovCamera, camera.FovCamera);
         Assert.Same(rig.DefaultCameraSettings.CameraPositionStates, camera.CameraPositionStates);
         Assert.Equal(maxHealth, rig.Manager.MaxHealth);
@@ -218,6 +242,17 @@ public sealed class GameManagerTests
         using var rig = new GameManagerRig();
         Assert.Same(rig.Manager, GameManager.Instance);
         rig.Manager.SceneObject.Destroy();
+        rig.Host.Step();
+        Assert.Null(GameManager.Instance);
+    }
+
+    [Fact]
+    public void Instance_KeepsTheCachedManager_UntilItsDestructionIsCarriedOut()
+    {
+        using var rig = new GameManagerRig();
+        Assert.Same(rig.Manager, GameManager.Instance);
+        rig.Manager.SceneObject.Destroy();
+        Assert.Same(rig.Manager, GameManager.Instance);
         rig.Host.Step();
         Assert.Null(GameManager.Instance);
     }
