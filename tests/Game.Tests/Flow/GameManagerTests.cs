@@ -33,6 +33,7 @@ public sealed class GameManagerTests
         Assert.True(rig.Player.IsAlive());
         Assert.Equal(3, rig.Player.GetHealthSystem().HealthMax);
         Assert.Same(rig.Player, Scenes.FindFirst<PlayerHandler>());
+        Assert.Same(rig.Player, rig.FollowCamera.Get<PlayerHandler>("_playerHandler"));
         Assert.Equal(PanelId.StartPanel, rig.CurrentPanel);
         Assert.Same(rig.Manager, GameManager.Instance);
     }
@@ -59,6 +60,7 @@ public sealed class GameManagerTests
         var firstLevel = rig.Manager.Level!;
         rig.Manager.GameStart();
         Assert.Equal(PanelId.GamePlayPanel, rig.CurrentPanel);
+        Assert.Equal(PlayerHandler.State.Move, firstPlayer.Get<PlayerHandler.State>("state"));
         if (won)
         {
             Saves.LevelComplete.Add(1);
@@ -81,6 +83,7 @@ public sealed class GameManagerTests
         Assert.Equal(PanelId.StartPanel, rig.CurrentPanel);
         Assert.NotSame(firstPlayer, rig.Player);
         Assert.Equal(5, rig.Player.GetHealthSystem().HealthMax);
+        Assert.Same(rig.Player, rig.FollowCamera.Get<PlayerHandler>("_playerHandler"));
         Assert.Equal(PlayerHandler.State.Normal, rig.Player.Get<PlayerHandler.State>("state"));
     }
 
@@ -96,6 +99,8 @@ public sealed class GameManagerTests
         rig.Manager.FinishGame();
         var finishRig = rig.Manager.FinishCameraController!;
         Assert.Equal(rig.FollowCamera.Transform.Position, finishRig.Transform.Position);
+        Assert.Equal(System.Numerics.Quaternion.Identity, finishRig.Transform.Rotation);
+        Assert.Null(finishRig.Transform.Parent);
         Assert.Same(rig.Player.Transform, finishRig.VirtualCamera.LookAt);
         rig.Host.Step();
         rig.Manager.RestartGame();
@@ -153,6 +158,7 @@ public sealed class GameManagerTests
         rig.Set("_defaultLevel", fallback);
         rig.Manager.GenerateLevel();
         Assert.Equal("Fallback" + SceneObject.CopySuffix, rig.LevelName);
+        Assert.Same(rig.Environment.Transform, rig.Manager.Level!.Transform.Parent);
 
         rig.Manager.Level!.Destroy();
         rig.Host.Step();
