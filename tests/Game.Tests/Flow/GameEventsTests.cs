@@ -13,6 +13,7 @@ public sealed class GameEventsTests
         GameEvents.OnGameWin?.Invoke();
         GameEvents.OnRestartGame?.Invoke();
         Assert.Null(GameEvents.OnGameWin);
+        Assert.Empty(host.LogCapture.Messages);
     }
 
     [Fact]

@@ -33,6 +33,7 @@ public sealed class GameManagerTests
         Assert.True(rig.Player.IsAlive());
         Assert.Equal(3, rig.Player.GetHealthSystem().HealthMax);
         Assert.Same(rig.Player, Scenes.FindFirst<PlayerHandler>());
+        Assert.Same(rig.Player, rig.FollowCamera.Get<PlayerHandler>("_playerHandler"));
         Assert.Equal(PanelId.StartPanel, rig.CurrentPanel);
         Assert.Same(rig.Manager, GameManager.Instance);
     }
@@ -59,6 +60,7 @@ public sealed class GameManagerTests
         var firstLevel = rig.Manager.Level!;
         rig.Manager.GameStart();
         Assert.Equal(PanelId.GamePlayPanel, rig.CurrentPanel);
+        Assert.Equal(PlayerHandler.State.Move, firstPlayer.Get<PlayerHandler.State>("state"));
         if (won)
         {
             Saves.LevelComplete.Add(1);
@@ -81,6 +83,7 @@ public sealed class GameManagerTests
         Assert.Equal(PanelId.StartPanel, rig.CurrentPanel);
         Assert.NotSame(firstPlayer, rig.Player);
         Assert.Equal(5, rig.Player.GetHealthSystem().HealthMax);
+        Assert.Same(rig.Player, rig.FollowCamera.Get<PlayerHandler>("_playerHandler"));
         Assert.Equal(PlayerHandler.State.Normal, rig.Player.Get<PlayerHandler.State>("state"));
     }
 
@@ -96,6 +99,8 @@ public sealed class GameManagerTests
         rig.Manager.FinishGame();
         var finishRig = rig.Manager.FinishCameraController!;
         Assert.Equal(rig.FollowCamera.Transform.Position, finishRig.Transform.Position);
+        Assert.Equal(System.Numerics.Quaternion.Identity, finishRig.Transform.Rotation);
+        Assert.Null(finishRig.Transform.Parent);
         Assert.Same(rig.Player.Transform, finishRig.VirtualCamera.LookAt);
         rig.Host.Step();
         rig.Manager.RestartGame();
@@ -121,6 +126,23 @@ public sealed class GameManagerTests
     }
 
     [Fact]
+    public void GeneratePool_TakesALevelWhoseDestructionIsPendingAsTheCurrentOne_AndLeavesOtherTaggedObjectsAlone()
+    {
+        using var rig = new GameManagerRig();
+        rig.Host.Step();
+        var placed = rig.Manager.Level!;
+        var other = new SceneObject("Other tagged") { Tag = GameManager.LevelTag };
+
+        placed.Destroy();
+        rig.Manager.GeneratePool();
+        rig.Host.Step();
+
+        Assert.True(placed.IsDestroyed);
+        Assert.False(other.IsDestroyed);
+        Assert.Equal("Level1" + SceneObject.CopySuffix, rig.LevelName);
+    }
+
+    [Fact]
     public void GenerateLevel_KeepsATaggedLevel_ElseCopiesTheDefault_ElseTakesThePoolChoice()
     {
         using var rig = new GameManagerRig();
@@ -136,6 +158,7 @@ public sealed class GameManagerTests
         rig.Set("_defaultLevel", fallback);
         rig.Manager.GenerateLevel();
         Assert.Equal("Fallback" + SceneObject.CopySuffix, rig.LevelName);
+        Assert.Same(rig.Environment.Transform, rig.Manager.Level!.Transform.Parent);
 
         rig.Manager.Level!.Destroy();
         rig.Host.Step();
@@ -179,9 +202,16 @@ public sealed class GameManagerTests
         camera.FovCamera = 99;
         var maxHealth = rig.Manager.MaxHealth = 7;
 
+        rig.DefaultPlayerSettings.MaxScale = new System.Numerics.Vector3(2, 2, 2);
+        rig.DefaultPlayerSettings.StartScale = new System.Numerics.Vector3(0.5f, 0.5f, 0.5f);
+        player.MaxScale = player.StartScale = new System.Numerics.Vector3(9, 9, 9);
+        camera.DampSpeedRotation = 99;
+
         rig.Manager.ResetDefaultSettings();
         Assert.Equal((1, 1, 3), (player.Damage, player.Heal, player.StepUpScale));
+        Assert.Equal((rig.DefaultPlayerSettings.MaxScale, rig.DefaultPlayerSettings.StartScale), (player.MaxScale, player.StartScale));
         Assert.Equal(rig.DefaultCameraSettings.DampSpeed, camera.DampSpeed);
+        Assert.Equal(rig.DefaultCameraSettings.DampSpeedRotation, camera.DampSpeedRotation);
         Assert.Equal(rig.DefaultCameraSettings.FovCamera, camera.FovCamera);
         Assert.Same(rig.DefaultCameraSettings.CameraPositionStates, camera.CameraPositionStates);
         Assert.Equal(maxHealth, rig.Manager.MaxHealth);
@@ -218,6 +248,17 @@ public sealed class GameManagerTests
         using var rig = new GameManagerRig();
         Assert.Same(rig.Manager, GameManager.Instance);
         rig.Manager.SceneObject.Destroy();
+        rig.Host.Step();
+        Assert.Null(GameManager.Instance);
+    }
+
+    [Fact]
+    public void Instance_KeepsTheCachedManager_UntilItsDestructionIsCarriedOut()
+    {
+        using var rig = new GameManagerRig();
+        Assert.Same(rig.Manager, GameManager.Instance);
+        rig.Manager.SceneObject.Destroy();
+        Assert.Same(rig.Manager, GameManager.Instance);
         rig.Host.Step();
         Assert.Null(GameManager.Instance);
     }

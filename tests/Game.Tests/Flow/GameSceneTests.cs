@@ -8,6 +8,7 @@ using Engine.Platform;
 using Engine.Rendering;
 using Engine.Ui;
 using Game.Tests.Launcher;
+using Game.Tests.Player;
 using Modules.UI;
 
 namespace Game.Tests.Flow;
@@ -52,6 +53,25 @@ public class GameSceneTests
         Assert.InRange(player.Y, -0.05f, 0.05f);
         Assert.True(Physics.Raycast(player + Vector3.UnitY, -Vector3.UnitY, 2f, Layers.MaskOf(Layers.Road)));
         Assert.DoesNotContain(host.LogCapture.Messages, m => m.Level is LogLevel.Warning or LogLevel.Error);
+    }
+
+    [Fact]
+    public void GameScene_CharacterAndFollowCameraReadTheManagersSettingsAssets_AndTheDefaultsAreSeparateAssets()
+    {
+        using var data = new TempFolder();
+        using var host = new HeadlessHost();
+        PlatformSetup.UseDataDirectory(data.Path);
+        ContentLibrary.Install();
+        Scenes.Load("game");
+        host.Step();
+
+        var manager = GameManager.Instance!;
+        var followCamera = Scenes.FindFirst<CameraController>()!;
+        Assert.Same(manager.PlayerSettings, manager.PlayerHandler!.Get<PlayerSettings>("_playerSettings"));
+        Assert.Same(manager.CameraSettings, followCamera.Get<GameCameraSettings>("_gameCameraSettings"));
+        Assert.Same(followCamera, manager.Get<CameraController>("cameraFollow"));
+        Assert.NotSame(manager.PlayerSettings, manager.DefaultPlayerSettings);
+        Assert.NotSame(manager.CameraSettings, manager.DefaultCameraSettings);
     }
 
     [Theory]

@@ -7,7 +7,8 @@ public sealed partial class GameManager
     /// <summary>Replaces the current level (or a tagged level left in the scene) with the pool's template for the completed-level counter.</summary>
     public void GeneratePool()
     {
-        if (!IsLiveLevel(_level))
+        // A level whose destruction was requested this frame still counts as the current one until the frame ends.
+        if (!_level.IsAlive())
             _level = Scenes.FindWithTag(LevelTag);
         _level?.Destroy();
         var index = PoolIndex(Saves.LevelComplete.Value, _levelPool.Count);
@@ -34,6 +35,4 @@ public sealed partial class GameManager
         var index = completedLevels % poolSize;
         return index < 0 ? index + poolSize : index;
     }
-
-    private static bool IsLiveLevel(SceneObject? level) => level.IsAlive() && !level.IsDestroyRequested;
 }

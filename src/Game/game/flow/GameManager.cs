@@ -34,12 +34,15 @@ public sealed partial class GameManager : Component, IOnCreated, IOnFirstRun, IO
 
     static GameManager() => StaticState.RegisterReset(static () => _instance = null);
 
-    /// <summary>The scene's game manager: the cached one while it lives, else the first found in the loaded scenes (possibly none). Never creates one.</summary>
+    /// <summary>
+    /// The scene's game manager: the cached one until its destruction is carried out at the end of a frame, else the first
+    /// found in the loaded scenes (possibly none). Never creates one.
+    /// </summary>
     public static GameManager? Instance
     {
         get
         {
-            if (!_instance.IsAlive() || _instance.IsDestroyRequested)
+            if (!_instance.IsAlive())
                 _instance = Scenes.FindFirst<GameManager>();
             return _instance;
         }
