@@ -66,7 +66,6 @@ public abstract class Component : EngineObject
         ArgumentNullException.ThrowIfNull(routine);
         if (IsDestroyed || _sceneObject is null || !_sceneObject.ActiveInHierarchy)
             throw new InvalidOperationException($"Cannot start a routine on {GetType().Name} of '{_sceneObject?.Name}': its object is inactive or destroyed.");
-        _routineCount++;
         return EngineRuntime.Current.Routines.Start(this, routine);
     }
 
@@ -85,6 +84,8 @@ public abstract class Component : EngineObject
     }
 
     internal bool IsActiveAndEnabledForRoutines() => !IsDestroyed && _sceneObject is not null && _sceneObject.ActiveInHierarchy;
+
+    internal void OnRoutineStarted() => _routineCount++;
 
     internal void OnRoutineEnded()
     {

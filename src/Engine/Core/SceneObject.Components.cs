@@ -68,11 +68,9 @@ public sealed partial class SceneObject
 
     public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !_activeSelf)
+        if (!includeInactive && !ActiveInHierarchy && Scene is not null)
             return;
-        GetComponents(results);
-        foreach (var child in Transform.Children)
-            child.SceneObject.GetComponentsInChildren(results, includeInactive);
+        CollectInChildren(results, includeInactive);
     }
 
     /// <summary>The first component of the type on this object or its parents, nearest first.</summary>
@@ -85,6 +83,15 @@ public sealed partial class SceneObject
                 return found;
         }
         return null;
+    }
+
+    private void CollectInChildren<T>(List<T> results, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !_activeSelf)
+            return;
+        GetComponents(results);
+        foreach (var child in Transform.Children)
+            child.SceneObject.CollectInChildren(results, includeInactive);
     }
 
     internal void RemoveComponent(Component component)
