@@ -51,6 +51,7 @@ public abstract class Component : EngineObject
         if (IsDestroyRequested || IsDestroyed)
             return;
         IsDestroyRequested = true;
+        IsDestroyRequestedItself = true;
         if (_sceneObject?.Scene is null)
         {
             _sceneObject?.RemoveComponent(this);

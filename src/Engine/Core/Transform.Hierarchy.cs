@@ -88,6 +88,7 @@ public sealed partial class Transform
                 SafeDivide(worldScale.Z, parentScale.Z));
         }
         MarkDirty();
+        SceneObject.UpdateDestroyRequestAfterMove();
         SceneObject.MarkHierarchyChanged();
         SceneObject.OnParentActivityChanged(wasActive);
     }
