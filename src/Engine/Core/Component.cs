@@ -142,20 +142,38 @@ public abstract class Component : EngineObject
         if (IsDestroyed || _destroyedCalled)
             return;
         _destroyedCalled = true;
-        if (_enabledCalled)
-            CallDisabled();
-        StopAllRoutines();
-        if (IsCreated)
-            (this as IOnDestroyed)?.OnDestroyed();
-        IsDestroyed = true;
+        try
+        {
+            if (_enabledCalled)
+                CallDisabled();
+        }
+        finally
+        {
+            StopAllRoutines();
+            try
+            {
+                if (IsCreated)
+                    (this as IOnDestroyed)?.OnDestroyed();
+            }
+            finally
+            {
+                IsDestroyed = true;
+            }
+        }
     }
 
     internal void DestroyComponentNow()
     {
         if (IsDestroyed)
             return;
-        CallDestroyed();
-        _sceneObject?.RemoveComponent(this);
+        try
+        {
+            CallDestroyed();
+        }
+        finally
+        {
+            _sceneObject?.RemoveComponent(this);
+        }
     }
 
     private void CallDisabled()
