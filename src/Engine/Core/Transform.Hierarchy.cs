@@ -59,6 +59,8 @@ public sealed partial class Transform
             throw new InvalidOperationException($"Cannot put '{SceneObject.Name}' under '{newParent.SceneObject.Name}': it has been destroyed.");
         if (SceneObject.IsDestroyed)
             throw new InvalidOperationException($"Cannot re-parent '{SceneObject.Name}': it has been destroyed.");
+        if (newParent is not null && newParent.SceneObject.IsTemplate != SceneObject.IsTemplate)
+            throw new InvalidOperationException($"Cannot put '{SceneObject.Name}' under '{newParent.SceneObject.Name}': one is a template and the other is in a scene; copy the template with SceneObject.Instantiate instead.");
 
         var worldPosition = Position;
         var worldRotation = Rotation;
