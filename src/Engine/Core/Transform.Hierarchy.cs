@@ -7,15 +7,19 @@ public sealed partial class Transform
     /// <summary>The position among the parent's children (or among the scene's roots); the first sibling is drawn beneath the others.</summary>
     public int SiblingIndex
     {
-        get => Siblings().IndexOf(this);
+        get => IsDetachedRoot ? 0 : Siblings().IndexOf(this);
         set
         {
+            if (IsDetachedRoot)
+                return;
             var siblings = Siblings();
             siblings.Remove(this);
             siblings.Insert(Math.Clamp(value, 0, siblings.Count), this);
             SceneObject.MarkHierarchyChanged();
         }
     }
+
+    private bool IsDetachedRoot => _parent is null && SceneObject.Scene is null;
 
     public void SetAsFirstSibling() => SiblingIndex = 0;
 
@@ -32,7 +36,7 @@ public sealed partial class Transform
     public Transform? Find(string childName)
     {
         foreach (var child in _children)
-            if (child.SceneObject.Name == childName && !child.SceneObject.IsDestroyed)
+            if (child.SceneObject.Name == childName && !child.SceneObject.IsDestroyRequested)
                 return child;
         return null;
     }
