@@ -87,16 +87,24 @@ public sealed partial class Transform
         {
             _localPosition = _parent is null ? worldPosition : _parent.InverseTransformPoint(worldPosition);
             _localRotation = _parent is null ? worldRotation : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * worldRotation);
-            var parentScale = _parent?.LossyScale ?? Vector3.One;
-            _localScale = new Vector3(
-                SafeDivide(worldScale.X, parentScale.X),
-                SafeDivide(worldScale.Y, parentScale.Y),
-                SafeDivide(worldScale.Z, parentScale.Z));
+            _localScale = LocalScaleFor(worldScale);
         }
         MarkDirty();
         SceneObject.UpdateDestroyRequestAfterMove();
         SceneObject.MarkHierarchyChanged();
         SceneObject.OnParentActivityChanged(wasActive);
+    }
+
+    /// <summary>Sets the local scale that gives this world scale under the current parent (rotation skew ignored, as in <see cref="LossyScale"/>).</summary>
+    internal void SetWorldScale(Vector3 worldScale) => LocalScale = LocalScaleFor(worldScale);
+
+    private Vector3 LocalScaleFor(Vector3 worldScale)
+    {
+        var parentScale = _parent?.LossyScale ?? Vector3.One;
+        return new Vector3(
+            SafeDivide(worldScale.X, parentScale.X),
+            SafeDivide(worldScale.Y, parentScale.Y),
+            SafeDivide(worldScale.Z, parentScale.Z));
     }
 
     internal void AttachChildUnchecked(Transform child)
