@@ -51,6 +51,7 @@ public abstract class Component : EngineObject
         if (IsDestroyRequested || IsDestroyed)
             return;
         IsDestroyRequested = true;
+        IsDestroyRequestedItself = true;
         if (_sceneObject?.Scene is null)
         {
             _sceneObject?.RemoveComponent(this);
@@ -66,7 +67,6 @@ public abstract class Component : EngineObject
         ArgumentNullException.ThrowIfNull(routine);
         if (IsDestroyed || _sceneObject is null || !_sceneObject.ActiveInHierarchy)
             throw new InvalidOperationException($"Cannot start a routine on {GetType().Name} of '{_sceneObject?.Name}': its object is inactive or destroyed.");
-        _routineCount++;
         return EngineRuntime.Current.Routines.Start(this, routine);
     }
 
@@ -85,6 +85,8 @@ public abstract class Component : EngineObject
     }
 
     internal bool IsActiveAndEnabledForRoutines() => !IsDestroyed && _sceneObject is not null && _sceneObject.ActiveInHierarchy;
+
+    internal void OnRoutineStarted() => _routineCount++;
 
     internal void OnRoutineEnded()
     {
@@ -140,20 +142,38 @@ public abstract class Component : EngineObject
         if (IsDestroyed || _destroyedCalled)
             return;
         _destroyedCalled = true;
-        if (_enabledCalled)
-            CallDisabled();
-        StopAllRoutines();
-        if (IsCreated)
-            (this as IOnDestroyed)?.OnDestroyed();
-        IsDestroyed = true;
+        try
+        {
+            if (_enabledCalled)
+                CallDisabled();
+        }
+        finally
+        {
+            StopAllRoutines();
+            try
+            {
+                if (IsCreated)
+                    (this as IOnDestroyed)?.OnDestroyed();
+            }
+            finally
+            {
+                IsDestroyed = true;
+            }
+        }
     }
 
     internal void DestroyComponentNow()
     {
         if (IsDestroyed)
             return;
-        CallDestroyed();
-        _sceneObject?.RemoveComponent(this);
+        try
+        {
+            CallDestroyed();
+        }
+        finally
+        {
+            _sceneObject?.RemoveComponent(this);
+        }
     }
 
     private void CallDisabled()

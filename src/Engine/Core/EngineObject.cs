@@ -17,5 +17,8 @@ public abstract class EngineObject
     /// <summary>True from the moment destruction is requested until the object is gone.</summary>
     public bool IsDestroyRequested { get; internal set; }
 
+    /// <summary>Destruction was requested for this very object, not only for an object it belongs to.</summary>
+    internal bool IsDestroyRequestedItself { get; set; }
+
     public override string ToString() => $"{GetType().Name} '{Name}'";
 }

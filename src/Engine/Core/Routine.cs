@@ -25,6 +25,9 @@ public sealed class Routine : IWaitCondition
 
     internal IWaitCondition? Condition { get; set; }
 
+    /// <summary>The nested routine this one runs as part of itself (a yielded IEnumerator); it stops with this one.</summary>
+    internal Routine? Nested { get; set; }
+
     /// <summary>The routine ran to its end or was stopped.</summary>
     public bool IsDone { get; private set; }
 
@@ -38,6 +41,7 @@ public sealed class Routine : IWaitCondition
             return;
         WasStopped = true;
         Finish();
+        Nested?.Stop();
     }
 
     internal void Finish()

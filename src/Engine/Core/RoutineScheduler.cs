@@ -15,6 +15,7 @@ public sealed class RoutineScheduler
     internal Routine Start(Component owner, IEnumerator body)
     {
         var routine = new Routine(owner, body);
+        owner.OnRoutineStarted();
         _routines.Add(routine);
         Advance(routine);
         return routine;
@@ -92,6 +93,7 @@ public sealed class RoutineScheduler
     {
         var time = _runtime.Time;
         routine.Condition = null;
+        routine.Nested = null;
         routine.ReadyFrame = time.FrameCount + 1;
         switch (yielded)
         {
@@ -116,7 +118,8 @@ public sealed class RoutineScheduler
                 break;
             case IEnumerator nested:
                 routine.Wait = RoutineWait.Condition;
-                routine.Condition = Start(routine.Owner, nested);
+                routine.Nested = Start(routine.Owner, nested);
+                routine.Condition = routine.Nested;
                 break;
             default:
                 routine.Wait = RoutineWait.NextFrame;

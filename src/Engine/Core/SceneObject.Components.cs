@@ -68,11 +68,9 @@ public sealed partial class SceneObject
 
     public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !_activeSelf)
+        if (!includeInactive && !ActiveInHierarchy && Scene is not null)
             return;
-        GetComponents(results);
-        foreach (var child in Transform.Children)
-            child.SceneObject.GetComponentsInChildren(results, includeInactive);
+        CollectInChildren(results, includeInactive);
     }
 
     /// <summary>The first component of the type on this object or its parents, nearest first.</summary>
@@ -85,6 +83,15 @@ public sealed partial class SceneObject
                 return found;
         }
         return null;
+    }
+
+    private void CollectInChildren<T>(List<T> results, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !_activeSelf)
+            return;
+        GetComponents(results);
+        foreach (var child in Transform.Children)
+            child.SceneObject.CollectInChildren(results, includeInactive);
     }
 
     internal void RemoveComponent(Component component)
@@ -122,7 +129,7 @@ public sealed partial class SceneObject
     internal void DeactivateTree()
     {
         for (var i = 0; i < _components.Count; i++)
-            _components[i].Deactivate();
+            Guarded(_components[i], static c => c.Deactivate());
         var children = Transform.Children;
         for (var i = 0; i < children.Count; i++)
             if (children[i].SceneObject._activeSelf)
@@ -134,20 +141,45 @@ public sealed partial class SceneObject
     {
         if (IsDestroyed)
             return;
-        if (ActiveInHierarchy)
-            DeactivateTree();
-        CallDestroyed();
-        Transform.DetachFromParent();
-        MarkDestroyed();
-        EngineRuntime.CurrentOrNull?.MarkStructureChanged();
+        try
+        {
+            if (ActiveInHierarchy)
+                DeactivateTree();
+            CallDestroyed();
+        }
+        finally
+        {
+            Transform.DetachFromParent();
+            MarkDestroyed();
+            EngineRuntime.CurrentOrNull?.MarkStructureChanged();
+        }
     }
 
     private void CallDestroyed()
     {
         for (var i = 0; i < _components.Count; i++)
-            _components[i].CallDestroyed();
+            Guarded(_components[i], static c => c.CallDestroyed());
         var children = Transform.Children;
         for (var i = 0; i < children.Count; i++)
             children[i].SceneObject.CallDestroyed();
+    }
+
+    /// <summary>Runs one component's part of a cascade; a moment that throws is reported (logged, rethrown by the headless host after the frame) and the cascade goes on.</summary>
+    private static void Guarded(Component component, Action<Component> moment)
+    {
+        var runtime = EngineRuntime.CurrentOrNull;
+        if (runtime is null)
+        {
+            moment(component);
+            return;
+        }
+        try
+        {
+            moment(component);
+        }
+        catch (Exception exception)
+        {
+            runtime.ReportException(exception);
+        }
     }
 }

@@ -20,9 +20,13 @@ public sealed partial class SceneObject
         var copy = CopyDetached(original);
         var worldPosition = original.Transform.Position;
         var worldRotation = original.Transform.Rotation;
+        var worldScale = original.Transform.LossyScale;
         Place(copy, parent);
         if (keepWorldPlacement)
+        {
             copy.Transform.SetPositionAndRotation(worldPosition, worldRotation);
+            copy.Transform.SetWorldScale(worldScale);
+        }
         Activate(copy);
         return copy;
     }

@@ -102,6 +102,7 @@ public sealed partial class SceneObject : EngineObject
             DestroyTemplate();
             return;
         }
+        IsDestroyRequestedItself = true;
         MarkDestroyRequested();
         EngineRuntime.Current.RequestDestroy(this);
     }
@@ -139,6 +140,27 @@ public sealed partial class SceneObject : EngineObject
         Scene = scene;
         foreach (var child in Transform.Children)
             child.SceneObject.MoveToScene(scene);
+    }
+
+    /// <summary>Brings the destroy-requested marks of this subtree in line with its new parent: under a doomed parent it goes
+    /// with it; moved out of one, only what was itself requested stays doomed.</summary>
+    internal void UpdateDestroyRequestAfterMove()
+    {
+        if (Transform.Parent?.SceneObject.IsDestroyRequested == true)
+            MarkDestroyRequested();
+        else if (IsDestroyRequested)
+            ClearInheritedDestroyRequest();
+    }
+
+    private void ClearInheritedDestroyRequest()
+    {
+        if (IsDestroyRequestedItself || IsDestroyed)
+            return;
+        IsDestroyRequested = false;
+        foreach (var component in _components)
+            component.IsDestroyRequested = component.IsDestroyRequestedItself;
+        foreach (var child in Transform.Children)
+            child.SceneObject.ClearInheritedDestroyRequest();
     }
 
     private void MarkDestroyRequested()

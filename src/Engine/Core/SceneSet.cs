@@ -63,8 +63,14 @@ public sealed class SceneSet
             throw new InvalidOperationException("The scene of objects kept across loads cannot be unloaded.");
         if (!_loaded.Remove(scene))
             return;
-        for (var i = scene.RootList.Count - 1; i >= 0; i--)
-            scene.RootList[i].SceneObject.DestroyNow();
+        // Until empty: a destroyed moment may spawn new roots into the scene that is going away.
+        while (scene.RootList.Count > 0)
+        {
+            var root = scene.RootList[^1];
+            root.SceneObject.DestroyNow();
+            if (scene.RootList.Count > 0 && ReferenceEquals(scene.RootList[^1], root))
+                scene.RootList.RemoveAt(scene.RootList.Count - 1);
+        }
         scene.IsLoaded = false;
         if (ActiveScene == scene && replaceActive)
             ActiveScene = _loaded.Count > 0 ? _loaded[0] : CreateEmpty("Untitled");

@@ -7,15 +7,19 @@ public sealed partial class Transform
     /// <summary>The position among the parent's children (or among the scene's roots); the first sibling is drawn beneath the others.</summary>
     public int SiblingIndex
     {
-        get => Siblings().IndexOf(this);
+        get => IsDetachedRoot ? 0 : Siblings().IndexOf(this);
         set
         {
+            if (IsDetachedRoot)
+                return;
             var siblings = Siblings();
             siblings.Remove(this);
             siblings.Insert(Math.Clamp(value, 0, siblings.Count), this);
             SceneObject.MarkHierarchyChanged();
         }
     }
+
+    private bool IsDetachedRoot => _parent is null && SceneObject.Scene is null;
 
     public void SetAsFirstSibling() => SiblingIndex = 0;
 
@@ -32,7 +36,7 @@ public sealed partial class Transform
     public Transform? Find(string childName)
     {
         foreach (var child in _children)
-            if (child.SceneObject.Name == childName && !child.SceneObject.IsDestroyed)
+            if (child.SceneObject.Name == childName && !child.SceneObject.IsDestroyRequested)
                 return child;
         return null;
     }
@@ -59,6 +63,8 @@ public sealed partial class Transform
             throw new InvalidOperationException($"Cannot put '{SceneObject.Name}' under '{newParent.SceneObject.Name}': it has been destroyed.");
         if (SceneObject.IsDestroyed)
             throw new InvalidOperationException($"Cannot re-parent '{SceneObject.Name}': it has been destroyed.");
+        if (newParent is not null && newParent.SceneObject.IsTemplate != SceneObject.IsTemplate)
+            throw new InvalidOperationException($"Cannot put '{SceneObject.Name}' under '{newParent.SceneObject.Name}': one is a template and the other is in a scene; copy the template with SceneObject.Instantiate instead.");
 
         var worldPosition = Position;
         var worldRotation = Rotation;
@@ -81,15 +87,24 @@ public sealed partial class Transform
         {
             _localPosition = _parent is null ? worldPosition : _parent.InverseTransformPoint(worldPosition);
             _localRotation = _parent is null ? worldRotation : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * worldRotation);
-            var parentScale = _parent?.LossyScale ?? Vector3.One;
-            _localScale = new Vector3(
-                SafeDivide(worldScale.X, parentScale.X),
-                SafeDivide(worldScale.Y, parentScale.Y),
-                SafeDivide(worldScale.Z, parentScale.Z));
+            _localScale = LocalScaleFor(worldScale);
         }
         MarkDirty();
+        SceneObject.UpdateDestroyRequestAfterMove();
         SceneObject.MarkHierarchyChanged();
         SceneObject.OnParentActivityChanged(wasActive);
+    }
+
+    /// <summary>Sets the local scale that gives this world scale under the current parent (rotation skew ignored, as in <see cref="LossyScale"/>).</summary>
+    internal void SetWorldScale(Vector3 worldScale) => LocalScale = LocalScaleFor(worldScale);
+
+    private Vector3 LocalScaleFor(Vector3 worldScale)
+    {
+        var parentScale = _parent?.LossyScale ?? Vector3.One;
+        return new Vector3(
+            SafeDivide(worldScale.X, parentScale.X),
+            SafeDivide(worldScale.Y, parentScale.Y),
+            SafeDivide(worldScale.Z, parentScale.Z));
     }
 
     internal void AttachChildUnchecked(Transform child)

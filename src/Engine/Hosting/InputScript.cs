@@ -36,8 +36,8 @@ public static class InputScript
                 continue;
             events.Add(ParseLine(text, $"{fileName}:{i + 1}"));
         }
-        events.Sort(static (a, b) => a.Frame.CompareTo(b.Frame));
-        return events;
+        // Lines of one frame keep their order (an up and a down in the same frame mean different things in each order).
+        return [.. events.OrderBy(static e => e.Frame)];
     }
 
     public static string Format(InputEvent e) => e.Kind switch

@@ -6,28 +6,42 @@ namespace Engine.Hosting;
 public sealed class RecordingInputSource(IInputSource inner, TextWriter output) : IInputSource
 {
     private System.Numerics.Vector2 _position;
+    private bool _held;
 
     public void Poll(InputState state, int frame)
     {
         inner.Poll(state, frame);
-        var none = Key.None;
-        if (state.PointerWentUp && state.PointerWentDown && state.PointerHeld)
+        var down = new InputEvent(frame, InputEventKind.PointerDown, state.PointerPosition, Key.None);
+        var up = new InputEvent(frame, InputEventKind.PointerUp, default, Key.None);
+        if (!state.PointerWentDown && state.PointerPosition != _position)
+            Write(new InputEvent(frame, InputEventKind.PointerMove, state.PointerPosition, Key.None));
+        if (_held || (state.PointerWentUp && !state.PointerWentDown))
         {
-            Write(new InputEvent(frame, InputEventKind.PointerUp, default, none));
-            Write(new InputEvent(frame, InputEventKind.PointerDown, state.PointerPosition, none));
-        }
-        else
-        {
-            if (state.PointerWentDown)
-                Write(new InputEvent(frame, InputEventKind.PointerDown, state.PointerPosition, none));
-            else if (state.PointerPosition != _position)
-                Write(new InputEvent(frame, InputEventKind.PointerMove, state.PointerPosition, none));
+            // Held at the start of the frame: the edges were up, then down, then up again.
             if (state.PointerWentUp)
-                Write(new InputEvent(frame, InputEventKind.PointerUp, default, none));
+                Write(up);
+            if (state.PointerWentDown)
+            {
+                Write(down);
+                if (!state.PointerHeld)
+                    Write(up);
+            }
+        }
+        else if (state.PointerWentDown)
+        {
+            // Not held at the start of the frame: down, then up, then down again.
+            Write(down);
+            if (state.PointerWentUp)
+            {
+                Write(up);
+                if (state.PointerHeld)
+                    Write(down);
+            }
         }
         for (var i = 0; i < state.KeyCount; i++)
             Write(new InputEvent(frame, InputEventKind.Key, default, state.KeyAt(i)));
         _position = state.PointerPosition;
+        _held = state.PointerHeld;
     }
 
     private void Write(InputEvent e)

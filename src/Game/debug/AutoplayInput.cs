@@ -42,6 +42,7 @@ public sealed class AutoplayInput : IInputSource, IDisposable
         {
             _resultSeen = false;
             state.ReleasePointer();
+            _tapEndFrame = -1;
             _holdFromFrame = -1;
             _nextTapFrame = frame + FramesAfterResult;
             return;
