@@ -7,6 +7,9 @@ public static class GameLauncher
     /// <summary>Frames a headless run lasts when neither --frames nor --levels nor an input script bounds it.</summary>
     public const int DefaultHeadlessFrames = 600;
 
+    /// <summary>The longest a headless run waiting for --levels results goes on (ten minutes of game time) before it gives up.</summary>
+    public const int MaxHeadlessFrames = 36_000;
+
     public static int Run(string[] args)
     {
         var (options, exitCode) = LaunchOptionsParser.Parse(args);
@@ -34,11 +37,13 @@ public static class GameLauncher
         host.Runtime.RethrowExceptions = false;
         using var session = GameSetup.Start(host.Runtime, options);
         var lastFrame = options.Frames
-            ?? (options.Levels is not null ? int.MaxValue
+            ?? (options.Levels is not null ? MaxHeadlessFrames
             : options.Input is not null ? host.Input.LastScriptedFrame + 60
             : DefaultHeadlessFrames);
         while (host.Frame < lastFrame && !session.ShouldStop)
             host.Step();
+        if (options.Frames is null && options.Levels is { } levels && session.LevelResults < levels)
+            throw new LaunchException($"--levels {levels}: only {session.LevelResults} level result{(session.LevelResults == 1 ? "" : "s")} in {host.Frame} frames.", 1);
         return 0;
     }
 

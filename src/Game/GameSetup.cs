@@ -116,9 +116,9 @@ public static class GameSetup
         {
             scenes.Load(name);
         }
-        catch (Exception exception) when (exception is ContentException or InvalidOperationException)
+        catch (Exception exception)
         {
-            throw new LaunchException($"scene '{name}' cannot be loaded: {exception.Message}", 1);
+            throw new LaunchException($"scene '{name}' cannot be loaded: {exception.GetType().Name}: {exception.Message}", 1);
         }
     }
 
