@@ -1,0 +1,93 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Physics;
+using PhysicsQueries = Engine.Physics.Physics;
+
+namespace Engine.Tests.Physics;
+
+/// <summary>Colliders without a body that code moves every step: they are where they were moved to within that same step.</summary>
+public sealed class MovedStaticTests
+{
+    private readonly List<string> _lines = [];
+
+    [Fact]
+    public void StaticBoxMovedEveryStep_IsHitByRaysAtItsNewPlace_AndNotAtTheOld()
+    {
+        using var host = new HeadlessHost();
+        for (var i = 0; i < 30; i++)
+            Box("Still", new Vector3(-20 + (i * 1.5f), 0.5f, 10));
+        var box = Box("Slider", new Vector3(0, 0.5f, 0));
+        var mover = box.SceneObject.AddComponent<StepMover>();
+        mover.Delta = new Vector3(1.5f, 0, 0);
+        mover.CastAfterMove = true;
+        mover.Enabled = false;
+        var mask = Layers.MaskOf(Layers.Obstacle);
+        host.Step(0.02);
+        mover.Enabled = true;
+
+        for (var frame = 0; frame < 8; frame++)
+        {
+            host.Step(0.02);
+            var x = 1.5f * mover.HitsAfterMove.Count;
+            Assert.True(PhysicsQueries.Raycast(new Vector3(x, 3, 0), -Vector3.UnitY, out var hit, 10f, mask));
+            Assert.Same(box, hit.Collider);
+            Assert.Equal(1f, hit.Point.Y, 3);
+            Assert.False(PhysicsQueries.Raycast(new Vector3(x - 1.5f, 3, 0), -Vector3.UnitY, 10f, mask));
+        }
+        Assert.InRange(mover.HitsAfterMove.Count, 6, 9);
+        Assert.All(mover.HitsAfterMove, found => Assert.Same(box, found));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TriggerMovedOntoStandingRunner_ReportsEnteredOnceInTheStepItArrives_AndLeftOnce(bool kinematic)
+    {
+        using var host = new HeadlessHost();
+        PhysicsScene.Road(12f);
+        var (runner, body, _) = PhysicsScene.Runner(z: 1f);
+        body.IsKinematic = kinematic;
+        var gate = PhysicsScene.Trigger("Gate", new Vector3(0, 0.5f, 6f), new Vector3(2, 2, 0.5f));
+        gate.SceneObject.AddComponent<TriggerLog>().Lines = _lines;
+        gate.SceneObject.AddComponent<StepMover>().Delta = new Vector3(0, 0, -0.25f);
+        var log = runner.AddComponent<TriggerLog>();
+        log.Lines = _lines;
+        var gateZAtEnter = float.NaN;
+        log.OnEntered = _ => gateZAtEnter = gate.Transform.Position.Z;
+
+        for (var step = 0; step < 40; step++)
+            host.Step(0.02);
+
+        Assert.Equal(["Runner entered Gate", "Gate entered Runner", "Runner left Gate", "Gate left Runner"], _lines);
+        Assert.Equal(1.5f, gateZAtEnter, 3);
+    }
+
+    [Fact]
+    public void RunnerEnteringSwayingTrigger_ReportsEnteredOnce()
+    {
+        using var host = new HeadlessHost();
+        PhysicsScene.Road(12f);
+        var (runner, _, _) = PhysicsScene.Runner(z: 1f);
+        runner.AddComponent<ForwardDriver>().Speed = 5f;
+        runner.AddComponent<TriggerLog>().Lines = _lines;
+        var gate = PhysicsScene.Trigger("Gate", new Vector3(0, 0.5f, 5f), new Vector3(2, 2, 3f));
+        var mover = gate.SceneObject.AddComponent<StepMover>();
+
+        for (var step = 0; step < 60; step++)
+        {
+            mover.Delta = new Vector3(step % 2 == 0 ? 0.05f : -0.05f, 0, 0);
+            host.Step(0.02);
+            if (step == 30)
+                Assert.Equal(["Runner entered Gate"], _lines);
+        }
+        Assert.Equal(["Runner entered Gate", "Runner left Gate"], _lines);
+    }
+
+    private static BoxCollider Box(string name, Vector3 position)
+    {
+        var obj = new SceneObject(name) { Layer = Layers.Obstacle };
+        obj.Transform.Position = position;
+        return obj.AddComponent<BoxCollider>();
+    }
+}
