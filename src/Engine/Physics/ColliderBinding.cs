@@ -20,9 +20,6 @@ internal sealed class ColliderBinding
 
     public JBody? StaticBody;
 
-    /// <summary>A static collider that has been moved since it was switched on: it is carried by the world's carrier of moving statics.</summary>
-    public bool Moves;
-
     public int SyncedVersion = int.MinValue;
 
     public System.Numerics.Vector3 SyncedScale;

@@ -9,7 +9,6 @@ public sealed partial class PhysicsWorld
 {
     private readonly List<Collider> _rehome = [];
     private JBody? _staticCarrier;
-    private JBody? _movingCarrier;
 
     internal void AddBody(RigidBody body)
     {
@@ -139,7 +138,7 @@ public sealed partial class PhysicsWorld
         JBody carrier;
         if (body is null)
         {
-            carrier = binding.Moves ? MovingCarrier() : StaticCarrier();
+            carrier = StaticCarrier();
             binding.StaticBody = carrier;
         }
         else
@@ -189,20 +188,6 @@ public sealed partial class PhysicsWorld
         _staticCarrier.MotionType = MotionType.Static;
         _staticCarrier.Friction = 0;
         return _staticCarrier;
-    }
-
-    /// <summary>
-    /// Static colliders that game code moves live on a second static body at the origin: moving a shape costs the library
-    /// time in proportion to the shapes on its body, so the movers stay apart from the hundreds of pieces that stand still.
-    /// </summary>
-    private JBody MovingCarrier()
-    {
-        if (_movingCarrier is not null)
-            return _movingCarrier;
-        _movingCarrier = _world.CreateRigidBody();
-        _movingCarrier.MotionType = MotionType.Static;
-        _movingCarrier.Friction = 0;
-        return _movingCarrier;
     }
 
     private static ColliderShape CreatePlacedShape(Collider collider, Vector3 scale, Vector3 carrierPosition, Quaternion carrierRotation)

@@ -65,10 +65,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>
-    /// A collider whose transform changed: a new scale gives a new shape; a static one, or one on a child of its body, moves
-    /// its shape within its carrier. A static collider moved for the first time goes over to the carrier of moving statics.
-    /// </summary>
+    /// <summary>A collider whose transform changed: a new scale gives a new shape; a static one, or one on a child of its body, moves its shape within its carrier.</summary>
     private void SyncCollider(Collider collider)
     {
         var binding = collider.Binding;
@@ -86,20 +83,10 @@ public sealed partial class PhysicsWorld
         var carrierPosition = body?.Transform.Position ?? Vector3.Zero;
         var carrierRotation = body?.Transform.Rotation ?? Quaternion.Identity;
         Place(collider, carrierPosition, carrierRotation, collider.AxisRotation, out var translation, out var orientation);
-        var moved = translation != shape.Translation;
-        var turned = orientation != shape.Transformation;
-        if (!moved && !turned)
+        if (translation == shape.Translation && orientation == shape.Transformation)
             return;
-        if (body is null && !binding.Moves)
-        {
-            binding.Moves = true;
-            RebuildShape(collider);
-            return;
-        }
-        if (moved)
-            shape.Translation = translation;
-        if (turned)
-            shape.Transformation = orientation;
+        shape.Translation = translation;
+        shape.Transformation = orientation;
         _world.DynamicTree.Update(shape);
     }
 }

@@ -84,6 +84,23 @@ public sealed class MovedStaticTests
         Assert.Equal(["Runner entered Gate", "Runner left Gate"], _lines);
     }
 
+    [Fact]
+    public void StaticWallMovedIntoStandingRunner_PushesItAlong()
+    {
+        using var host = new HeadlessHost();
+        PhysicsScene.Road(12f);
+        var (runner, _, _) = PhysicsScene.Runner(z: 6f);
+        var wall = Box("Wall", new Vector3(0, 0.5f, 3f));
+        wall.Size = new Vector3(4, 1, 1);
+        wall.SceneObject.AddComponent<StepMover>().Delta = new Vector3(0, 0, 0.05f);
+
+        host.RunSeconds(1.5);
+
+        var wallFront = wall.Transform.Position.Z + 0.5f;
+        Assert.True(wallFront > 7f, $"the wall stopped at {wallFront}");
+        Assert.InRange(runner.Transform.Position.Z, wallFront, wallFront + 0.4f);
+    }
+
     private static BoxCollider Box(string name, Vector3 position)
     {
         var obj = new SceneObject(name) { Layer = Layers.Obstacle };
