@@ -8,4 +8,21 @@ internal sealed class ColliderShape(Collider owner, RigidBodyShape shape, JVecto
     : TransformedShape(shape, translation, orientation)
 {
     public Collider Owner { get; } = owner;
+
+    /// <summary>
+    /// Room added on every side of the box the tree keeps for this shape; a static shape that code moves gets some, so
+    /// that small moves stay inside its leaf. Queries, ray casts and contacts still test the shape itself.
+    /// </summary>
+    public float Margin { get; set; }
+
+    /// <summary>The box around the shape itself, without <see cref="Margin"/>.</summary>
+    public JBoundingBox TightBox { get; private set; }
+
+    public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
+    {
+        base.CalculateBoundingBox(in orientation, in position, out box);
+        TightBox = box;
+        if (Margin > 0)
+            box = new JBoundingBox(box.Min - new JVector(Margin), box.Max + new JVector(Margin));
+    }
 }

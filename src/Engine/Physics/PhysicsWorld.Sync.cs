@@ -1,10 +1,14 @@
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.Dynamics;
 
 namespace Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    /// <summary>Room around a moved static shape's leaf: an obstacle swaying or gliding a few centimetres a step refreshes its leaf every few steps only.</summary>
+    private const float MovingStaticMargin = 0.25f;
+
     /// <summary>Moves bodies and static colliders whose transforms game code changed since the last step; resizes shapes whose scale changed.</summary>
     internal void PushTransforms()
     {
@@ -83,10 +87,34 @@ public sealed partial class PhysicsWorld
         var carrierPosition = body?.Transform.Position ?? Vector3.Zero;
         var carrierRotation = body?.Transform.Rotation ?? Quaternion.Identity;
         Place(collider, carrierPosition, carrierRotation, collider.AxisRotation, out var translation, out var orientation);
-        if (translation == shape.Translation && orientation == shape.Transformation)
+        var moved = translation != shape.Translation;
+        var turned = orientation != shape.Transformation;
+        if (!moved && !turned)
             return;
-        shape.Translation = translation;
-        shape.Transformation = orientation;
+        if (moved)
+            shape.Translation = translation;
+        if (turned)
+            shape.Transformation = orientation;
+        if (body is null)
+        {
+            shape.Margin = MovingStaticMargin;
+            if (StillInsideItsLeaf(shape))
+                return;
+        }
         _world.DynamicTree.Update(shape);
+    }
+
+    /// <summary>
+    /// The library refreshes no static leaf by itself and keeps it exactly as large as the shape's box. A moved static shape
+    /// gets a <see cref="MovingStaticMargin"/> around its box, and while the shape stays inside its leaf the tree still
+    /// covers it (queries, ray casts and contacts test the shape itself), so the leaf is left as it is.
+    /// </summary>
+    private bool StillInsideItsLeaf(ColliderShape shape)
+    {
+        shape.UpdateWorldBoundingBox(0f);
+        var box = shape.TightBox;
+        var leaf = _world.DynamicTree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox;
+        return box.Min.X >= leaf.Min.X && box.Min.Y >= leaf.Min.Y && box.Min.Z >= leaf.Min.Z
+            && box.Max.X <= leaf.Max.X && box.Max.Y <= leaf.Max.Y && box.Max.Z <= leaf.Max.Z;
     }
 }

@@ -11,15 +11,17 @@ public sealed class MovedStaticTests
 {
     private readonly List<string> _lines = [];
 
-    [Fact]
-    public void StaticBoxMovedEveryStep_IsHitByRaysAtItsNewPlace_AndNotAtTheOld()
+    [Theory]
+    [InlineData(1.5f)]
+    [InlineData(0.03f)]
+    public void StaticBoxMovedEveryStep_IsHitByRaysAtItsNewPlace_AndNotAtTheOld(float stepDistance)
     {
         using var host = new HeadlessHost();
         for (var i = 0; i < 30; i++)
             Box("Still", new Vector3(-20 + (i * 1.5f), 0.5f, 10));
         var box = Box("Slider", new Vector3(0, 0.5f, 0));
         var mover = box.SceneObject.AddComponent<StepMover>();
-        mover.Delta = new Vector3(1.5f, 0, 0);
+        mover.Delta = new Vector3(stepDistance, 0, 0);
         mover.CastAfterMove = true;
         mover.Enabled = false;
         var mask = Layers.MaskOf(Layers.Obstacle);
@@ -29,11 +31,11 @@ public sealed class MovedStaticTests
         for (var frame = 0; frame < 8; frame++)
         {
             host.Step(0.02);
-            var x = 1.5f * mover.HitsAfterMove.Count;
-            Assert.True(PhysicsQueries.Raycast(new Vector3(x, 3, 0), -Vector3.UnitY, out var hit, 10f, mask));
+            var x = stepDistance * mover.HitsAfterMove.Count;
+            Assert.True(PhysicsQueries.Raycast(new Vector3(x + 0.49f, 3, 0), -Vector3.UnitY, out var hit, 10f, mask));
             Assert.Same(box, hit.Collider);
             Assert.Equal(1f, hit.Point.Y, 3);
-            Assert.False(PhysicsQueries.Raycast(new Vector3(x - 1.5f, 3, 0), -Vector3.UnitY, 10f, mask));
+            Assert.False(PhysicsQueries.Raycast(new Vector3(x - 0.51f, 3, 0), -Vector3.UnitY, 10f, mask));
         }
         Assert.InRange(mover.HitsAfterMove.Count, 6, 9);
         Assert.All(mover.HitsAfterMove, found => Assert.Same(box, found));
