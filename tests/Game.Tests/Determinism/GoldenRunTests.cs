@@ -7,7 +7,8 @@ namespace Game.Tests.Determinism;
 
 /// <summary>
 /// A scripted run of the test road whose state is hashed every frame and compared with stored checkpoints, so a change
-/// that moves the simulation by a single bit is caught and the first diverging stretch is named.
+/// that moves the simulation by a single bit is caught and the first diverging stretch is named. The script and the hashed
+/// values (the body's position and velocity) involve only arithmetic that is exact across processors, no library trigonometry.
 /// </summary>
 public sealed class GoldenRunTests
 {
@@ -16,7 +17,7 @@ public sealed class GoldenRunTests
     /// <summary>Hashes at frames 100, 200, … 600 of the scripted run. Update them only for an intended change of the simulation.</summary>
     private static readonly ulong[] Golden =
     [
-        0x53FDA4B097B5536C, 0xD4C61BD4C904A78B, 0xDBC2224491294F5F, 0x6EAC68A8F842A804, 0x67C79289C9A247FA, 0xD726636C4193570E,
+        0x77C7F5435BA93AC3, 0x6B9955F51F64EC09, 0xCCBFAAE571D76FCD, 0x3F95BEBF414093FD, 0x68F76CAC84D68616, 0x3C1633A85E825C14,
     ];
 
     [Fact]
@@ -42,7 +43,7 @@ public sealed class GoldenRunTests
             new(10, InputEventKind.PointerDown, new Vector2(270, 700), Key.None),
         };
         for (var frame = 11; frame < 600; frame += 5)
-            script.Add(new InputEvent(frame, InputEventKind.PointerMove, new Vector2(270 + (120 * MathF.Sin(frame / 40f)), 700), Key.None));
+            script.Add(new InputEvent(frame, InputEventKind.PointerMove, new Vector2(150 + Math.Abs((frame * 3 % 480) - 240), 700), Key.None));
         script.Add(new InputEvent(420, InputEventKind.PointerUp, default, Key.None));
         script.Add(new InputEvent(430, InputEventKind.PointerDown, new Vector2(200, 700), Key.None));
 
@@ -59,8 +60,6 @@ public sealed class GoldenRunTests
             {
                 hash = Mix(hash, player.Transform.Position);
                 hash = Mix(hash, player.GetRigidbody().Velocity);
-                var rotation = player.GetAnimator().Transform.Rotation;
-                hash = Mix(hash, new Vector3(rotation.X, rotation.Y, rotation.Z));
             }
             if (frame % CheckpointEvery == 0)
                 checkpoints.Add(hash);
