@@ -136,10 +136,9 @@ public sealed class SceneSet
         return null;
     }
 
-    internal IEnumerable<Scene> AllScenes()
-    {
-        foreach (var scene in _loaded)
-            yield return scene;
-        yield return PersistentScene;
-    }
+    /// <summary>The loaded scenes and, last, the scene kept across loads: indexable so look-ups walk them without allocating.</summary>
+    internal int SceneCount => _loaded.Count + 1;
+
+    internal Scene SceneAt(int index) => index < _loaded.Count ? _loaded[index] : PersistentScene;
+
 }

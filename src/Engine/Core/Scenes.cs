@@ -14,8 +14,9 @@ public static class Scenes
     /// <summary>The first active component of the type (or interface) in the loaded scenes.</summary>
     public static T? FindFirst<T>(bool includeInactive = false) where T : class
     {
-        foreach (var scene in Set.AllScenes())
-            foreach (var root in scene.RootList)
+        var set = Set;
+        for (var s = 0; s < set.SceneCount; s++)
+            foreach (var root in set.SceneAt(s).RootList)
             {
                 var found = FindIn<T>(root.SceneObject, includeInactive);
                 if (found is not null)
@@ -26,16 +27,18 @@ public static class Scenes
 
     public static void FindAll<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        foreach (var scene in Set.AllScenes())
-            foreach (var root in scene.RootList)
+        var set = Set;
+        for (var s = 0; s < set.SceneCount; s++)
+            foreach (var root in set.SceneAt(s).RootList)
                 CollectIn(root.SceneObject, results, includeInactive);
     }
 
     /// <summary>The first active object with the tag, or null.</summary>
     public static SceneObject? FindWithTag(string tag)
     {
-        foreach (var scene in Set.AllScenes())
-            foreach (var root in scene.RootList)
+        var set = Set;
+        for (var s = 0; s < set.SceneCount; s++)
+            foreach (var root in set.SceneAt(s).RootList)
             {
                 var found = FindTagIn(root.SceneObject, tag);
                 if (found is not null)
@@ -47,8 +50,9 @@ public static class Scenes
     /// <summary>The first active object with the name, or null.</summary>
     public static SceneObject? FindByName(string name)
     {
-        foreach (var scene in Set.AllScenes())
-            foreach (var root in scene.RootList)
+        var set = Set;
+        for (var s = 0; s < set.SceneCount; s++)
+            foreach (var root in set.SceneAt(s).RootList)
             {
                 var found = FindNameIn(root.SceneObject, name);
                 if (found is not null)
