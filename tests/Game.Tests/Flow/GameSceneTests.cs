@@ -29,12 +29,8 @@ public class GameSceneTests
     [Fact]
     public void GameScene_Loads_WithTheFirstLevelTheCharacterOnItsRoadAndTheStartPanel()
     {
-        using var data = new TempFolder();
-        using var host = new HeadlessHost();
-        PlatformSetup.UseDataDirectory(data.Path);
-        ContentLibrary.Install();
-
-        Scenes.Load("game");
+        using var run = new GameSceneRun();
+        var host = run.Host;
         host.Step();
 
         var manager = GameManager.Instance;
@@ -58,11 +54,8 @@ public class GameSceneTests
     [Fact]
     public void GameScene_CharacterAndFollowCameraReadTheManagersSettingsAssets_AndTheDefaultsAreSeparateAssets()
     {
-        using var data = new TempFolder();
-        using var host = new HeadlessHost();
-        PlatformSetup.UseDataDirectory(data.Path);
-        ContentLibrary.Install();
-        Scenes.Load("game");
+        using var run = new GameSceneRun();
+        var host = run.Host;
         host.Step();
 
         var manager = GameManager.Instance!;
@@ -79,11 +72,8 @@ public class GameSceneTests
     [InlineData(PanelId.LosePanel, "Retry Button")]
     public void ResultScreen_PutsItsButtonWhereAutoplayTaps(PanelId panel, string button)
     {
-        using var data = new TempFolder();
-        using var host = new HeadlessHost();
-        PlatformSetup.UseDataDirectory(data.Path);
-        ContentLibrary.Install();
-        Scenes.Load("game");
+        using var run = new GameSceneRun();
+        var host = run.Host;
         host.Step();
 
         PanelManager.Instance!.Open((int)panel, null);
@@ -110,11 +100,8 @@ public class GameSceneTests
     [Fact]
     public void LevelPool_PlaysTheFiveLevelsInOrderOfRisingLength()
     {
-        using var data = new TempFolder();
-        using var host = new HeadlessHost();
-        PlatformSetup.UseDataDirectory(data.Path);
-        ContentLibrary.Install();
-        Scenes.Load("game");
+        using var run = new GameSceneRun();
+        var host = run.Host;
 
         var pool = (List<SceneObject>)typeof(GameManager).GetField("_levelPool", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(GameManager.Instance)!;
 
