@@ -1,7 +1,5 @@
 using Engine.Content;
 using Engine.Core;
-using Engine.Desktop;
-using Engine.Hosting;
 using Engine.Platform;
 
 /// <summary>Everything a run of the game sets up around a runtime, whichever host runs it.</summary>
@@ -10,7 +8,7 @@ public static class GameSetup
     /// <summary>The game's name: its window title and the folder name of its preferences and data.</summary>
     public const string GameName = "Glassrun";
 
-    /// <summary>Configures the runtime for the game, opens the trace and the input recording, and loads the first scene.</summary>
+    /// <summary>Names the game's layers, configures the runtime's folders and logs, builds the input chain, opens the trace and loads the first scene.</summary>
     public static GameSession Start(EngineRuntime runtime, LaunchOptions options)
     {
         var session = new GameSession(runtime, options);
@@ -28,20 +26,9 @@ public static class GameSetup
             var logFile = new FileLogSink(Path.Combine(DataFolder.Path, "logs", "glassrun.log"));
             session.Own(logFile);
             Log.AddSink(logFile);
-            if (options.Autoplay)
-            {
-                var autoplay = new AutoplayInput(runtime.InputSource);
-                session.Own(autoplay);
-                runtime.InputSource = autoplay;
-            }
-            if (options.Record is not null && runtime.InputSource is not null)
-            {
-                var writer = OpenWriter(options.Record, "--record");
-                session.Own(writer);
-                runtime.InputSource = new RecordingInputSource(runtime.InputSource, writer);
-            }
+            InputChain.Attach(runtime, options, session);
             if (options.Trace is not null)
-                runtime.Trace.Open(OpenStream(options.Trace, "--trace"));
+                runtime.Trace.Open(LaunchFiles.Create(options.Trace, "--trace"));
             InstallContent(options);
             LoadFirstScene(runtime, options);
             return session;
@@ -87,28 +74,6 @@ public static class GameSetup
         }
     }
 
-    public static int RunWindow(LaunchOptions options)
-    {
-        var script = GameLauncher.LoadScript(options.Input);
-        GameSession? session = null;
-        try
-        {
-            return DesktopHost.Run(new DesktopHostOptions
-            {
-                Title = GameName,
-                Frames = options.Frames,
-                ScreenshotPath = options.Screenshot,
-                Input = script is null ? null : new ScriptedInputSource(script),
-                Development = options.Dev,
-                ShouldStop = () => session?.ShouldStop ?? false,
-            }, runtime => session = Start(runtime, options));
-        }
-        finally
-        {
-            session?.Dispose();
-        }
-    }
-
     private static void LoadFirstScene(EngineRuntime runtime, LaunchOptions options)
     {
         var scenes = runtime.Scenes;
@@ -125,23 +90,6 @@ public static class GameSetup
         catch (Exception exception)
         {
             throw new LaunchException($"scene '{name}' cannot be loaded: {exception.GetType().Name}: {exception.Message}", 1);
-        }
-    }
-
-    private static StreamWriter OpenWriter(string path, string option) => new(OpenStream(path, option)) { AutoFlush = false };
-
-    private static FileStream OpenStream(string path, string option)
-    {
-        try
-        {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder))
-                Directory.CreateDirectory(folder);
-            return new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-        {
-            throw new LaunchException($"{option} {path}: cannot write the file: {exception.Message}", 2);
         }
     }
 }

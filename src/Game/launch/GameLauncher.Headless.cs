@@ -1,8 +1,6 @@
-using Engine.Core;
 using Engine.Hosting;
 
-/// <summary>Reads the command line and runs the game: headless on a fixed clock, or in the window.</summary>
-public static class GameLauncher
+public static partial class GameLauncher
 {
     /// <summary>Frames a headless run lasts when neither --frames nor --levels nor an input script bounds it.</summary>
     public const int DefaultHeadlessFrames = 600;
@@ -10,29 +8,12 @@ public static class GameLauncher
     /// <summary>The longest a headless run waiting for --levels results goes on (ten minutes of game time) before it gives up.</summary>
     public const int MaxHeadlessFrames = 36_000;
 
-    public static int Run(string[] args)
-    {
-        var (options, exitCode) = LaunchOptionsParser.Parse(args);
-        if (options is null)
-            return exitCode;
-        try
-        {
-            if (options.Validate)
-                return GameSetup.Validate(options);
-            return options.Headless ? RunHeadless(options) : GameSetup.RunWindow(options);
-        }
-        catch (LaunchException exception)
-        {
-            Terminal.Error($"error: {exception.Message}");
-            return exception.ExitCode;
-        }
-    }
-
+    /// <summary>The game loop without a window, on the headless host's fixed 1/60 s clock.</summary>
     private static int RunHeadless(LaunchOptions options)
     {
         if (options.Screenshot is not null)
             throw new LaunchException("--screenshot needs the window; leave out --headless.", 2);
-        var script = LoadScript(options.Input);
+        var script = InputChain.LoadScript(options.Input);
         using var host = new HeadlessHost(script: script);
         host.Runtime.RethrowExceptions = false;
         using var session = GameSetup.Start(host.Runtime, options);
@@ -45,19 +26,5 @@ public static class GameLauncher
         if (options.Frames is null && options.Levels is { } levels && session.LevelResults < levels)
             throw new LaunchException($"--levels {levels}: only {session.LevelResults} level result{(session.LevelResults == 1 ? "" : "s")} in {host.Frame} frames.", 1);
         return 0;
-    }
-
-    internal static IReadOnlyList<InputEvent>? LoadScript(string? path)
-    {
-        if (path is null)
-            return null;
-        try
-        {
-            return InputScript.Load(path);
-        }
-        catch (InputScriptException exception)
-        {
-            throw new LaunchException(exception.Message, 2);
-        }
     }
 }

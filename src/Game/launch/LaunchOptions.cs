@@ -29,5 +29,8 @@ public sealed record LaunchOptions
 
     public string? Content { get; init; }
 
+    /// <summary>Print the version and exit.</summary>
+    public bool Version { get; init; }
+
     public string SceneOrDefault => Scene ?? DefaultScene;
 }
