@@ -1,9 +1,11 @@
 using Engine.Desktop;
 using Engine.Hosting;
+using Samples.DesktopDemo;
 
 public static partial class GameLauncher
 {
-    /// <summary>The game loop in a real window, with the real elapsed time; the only place the game knows the desktop backend.</summary>
+    /// <summary>The game loop in a real window, with the real elapsed time; the only place the game knows the desktop backend.
+    /// The renderer's demo scene (desktop-demo) is offered here, beside the game's scenes.</summary>
     private static int RunWindow(LaunchOptions options)
     {
         var script = InputChain.LoadScript(options.Input);
@@ -17,8 +19,12 @@ public static partial class GameLauncher
                 ScreenshotPath = options.Screenshot,
                 Input = script is null ? null : new ScriptedInputSource(script),
                 Development = options.Dev,
-                ShouldStop = () => session?.ShouldStop ?? false,
-            }, runtime => session = GameSetup.Start(runtime, options));
+                AfterFrame = _ => session?.ShouldStop ?? false,
+            }, runtime =>
+            {
+                runtime.Scenes.AddSource(DesktopDemoScene.Source());
+                session = GameSetup.Start(runtime, options);
+            });
         }
         finally
         {

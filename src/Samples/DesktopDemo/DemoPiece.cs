@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Rendering;
 
-namespace Engine.Desktop.Demo;
+namespace Samples.DesktopDemo;
 
 /// <summary>One drawn thing of the demo road: a mesh with its materials, placed in the world.</summary>
 public sealed record DemoPiece(string Name, Mesh Mesh, IReadOnlyList<Material> Materials, Vector3 Position, Vector3 Scale, float Yaw, bool CastShadows)

@@ -4,11 +4,11 @@ using Engine.Particles;
 using Engine.Physics;
 using Engine.Rendering;
 
-namespace Engine.Desktop.Demo;
+namespace Samples.DesktopDemo;
 
 /// <summary>
 /// A small scene built in code to show the window at work on its own: a bending road with pieces on it, a glass
-/// character filled with fluid, 3D text and a screen UI. The desktop host offers it as "desktop-demo".
+/// character filled with fluid, 3D text and a screen UI. The launcher offers it in the window as "desktop-demo".
 /// </summary>
 public static class DesktopDemoScene
 {

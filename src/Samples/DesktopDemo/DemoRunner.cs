@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 
-namespace Engine.Desktop.Demo;
+namespace Samples.DesktopDemo;
 
 /// <summary>
 /// Runs the demo: while the pointer is held the character runs forward and follows the drag sideways; the camera

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Rendering;
 using Color = Engine.Core.Color;
 
-namespace Engine.Desktop.Demo;
+namespace Samples.DesktopDemo;
 
 /// <summary>
 /// The demo road and what stands on it, as plain data: the demo scene builds scene objects from it, and the frame-floor

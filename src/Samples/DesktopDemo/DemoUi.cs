@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Ui;
 
-namespace Engine.Desktop.Demo;
+namespace Samples.DesktopDemo;
 
 /// <summary>The demo scene's screen UI: a level bar with Latin and Cyrillic text, a coin counter, a progress bar and a hint.</summary>
 internal static class DemoUi
