@@ -20,6 +20,7 @@ public static class GameSetup
             else
                 PlatformSetup.UseUserFolders(GameName);
             runtime.App.IsDevelopmentBuild |= options.Dev;
+            runtime.Service<ShaderTrace>();
             GameEvents.OnGameWin += session.CountResult;
             GameEvents.OnGameLose += session.CountResult;
             Log.AddSink(new Terminal { MinimumLevel = options.Dev ? LogLevel.Plain : LogLevel.Warning });

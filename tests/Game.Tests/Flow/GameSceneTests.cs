@@ -68,8 +68,8 @@ public class GameSceneTests
     }
 
     [Theory]
-    [InlineData(PanelId.WinPanel, "Next Button")]
-    [InlineData(PanelId.LosePanel, "Retry Button")]
+    [InlineData(PanelId.WinPanel, "NoThanksButton")]
+    [InlineData(PanelId.LosePanel, "RestartButton")]
     public void ResultScreen_PutsItsButtonWhereAutoplayTaps(PanelId panel, string button)
     {
         using var run = new GameSceneRun();

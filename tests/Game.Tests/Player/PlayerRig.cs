@@ -9,7 +9,7 @@ namespace Game.Tests.Player;
 /// <summary>
 /// A headless run with a character made by <see cref="PlayerHandler.CreatePlayer"/> from a template built in code: a
 /// capsule of radius 0.3 and height 1 standing on its root, a road (top at y = 0, from z = −2 to <c>roadEnd</c>) and water
-/// far below. The rig runs the character's first frame (its first-run moment); each frame lasts one physics step unless a
+/// far below, and the look of <see cref="PlayerBodyFixture"/>. The rig runs the character's first frame (its first-run moment); each frame lasts one physics step unless a
 /// test says otherwise.
 /// </summary>
 internal sealed class PlayerRig : IDisposable
@@ -116,10 +116,12 @@ internal sealed class PlayerRig : IDisposable
         var model = new SceneObject("Model", root.Transform);
         var animator = model.AddComponent<Animator>();
         animator.Controller = ParametersOnly();
+        PlayerBodyFixture.AddBody(root);
         root.AddComponent<PlayerHandler>()
             .Set("_anim", animator)
             .Set("_playerSettings", settings)
-            .Set("_roadLayerMask", new LayerMask(Layers.MaskOf(GameLayers.Road)));
+            .Set("_roadLayerMask", new LayerMask(Layers.MaskOf(GameLayers.Road)))
+            .Set("_onePlusFx", PlayerBodyFixture.OnePlusTemplate());
         return root;
     }
 }

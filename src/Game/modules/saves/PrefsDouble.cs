@@ -10,10 +10,10 @@ namespace Modules.Saves;
 public sealed class PrefsDouble : PrefsValue<double>
 {
     public PrefsDouble(string key)
-        : base(key) => ReadStored(key);
+        : base(key, PreferenceKind.String) => ReadStored(key);
 
     public PrefsDouble(string key, double valueIfNone)
-        : base(key)
+        : base(key, PreferenceKind.String)
     {
         if (Preferences.HasKey(key))
             ReadStored(key);

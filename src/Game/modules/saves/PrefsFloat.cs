@@ -6,10 +6,10 @@ namespace Modules.Saves;
 public sealed class PrefsFloat : PrefsValue<float>
 {
     public PrefsFloat(string key)
-        : base(key) => Value = Preferences.GetFloat(key);
+        : base(key, PreferenceKind.Float) => Value = Preferences.GetFloat(key);
 
     public PrefsFloat(string key, float valueIfNone)
-        : base(key) => Value = Preferences.HasKey(key) ? Preferences.GetFloat(key) : valueIfNone;
+        : base(key, PreferenceKind.Float) => Value = Preferences.HasKey(key) ? Preferences.GetFloat(key) : valueIfNone;
 
     public void Add(float delta) => Value += delta;
 

@@ -6,10 +6,10 @@ namespace Modules.Saves;
 public sealed class PrefsInt : PrefsValue<int>
 {
     public PrefsInt(string key)
-        : base(key) => Value = Preferences.GetInt(key);
+        : base(key, PreferenceKind.Int) => Value = Preferences.GetInt(key);
 
     public PrefsInt(string key, int valueIfNone)
-        : base(key) => Value = Preferences.HasKey(key) ? Preferences.GetInt(key) : valueIfNone;
+        : base(key, PreferenceKind.Int) => Value = Preferences.HasKey(key) ? Preferences.GetInt(key) : valueIfNone;
 
     public void Add(int delta) => Value += delta;
 

@@ -11,7 +11,7 @@ namespace Modules.Saves;
 public sealed class PrefsIntArray : PrefsValue<int[]>
 {
     public PrefsIntArray(string key)
-        : base(key)
+        : base(key, PreferenceKind.String)
     {
         if (!Preferences.HasKey(key))
         {

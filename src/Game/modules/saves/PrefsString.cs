@@ -6,10 +6,10 @@ namespace Modules.Saves;
 public sealed class PrefsString : PrefsValue<string>
 {
     public PrefsString(string key)
-        : base(key) => Value = Preferences.GetString(key);
+        : base(key, PreferenceKind.String) => Value = Preferences.GetString(key);
 
     public PrefsString(string key, string valueIfNone)
-        : base(key)
+        : base(key, PreferenceKind.String)
     {
         if (Preferences.HasKey(key))
         {
@@ -22,6 +22,12 @@ public sealed class PrefsString : PrefsValue<string>
     }
 
     protected override void Store(string key, string value) => Preferences.SetString(key, value);
+
+    protected override string Normalize(string value)
+    {
+        ArgumentNullException.ThrowIfNull(value, nameof(Value));
+        return value;
+    }
 
     protected override bool Unchanged(string old, string value) => string.Equals(value, old, StringComparison.Ordinal);
 }

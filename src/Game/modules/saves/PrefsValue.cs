@@ -12,7 +12,13 @@ public abstract class PrefsValue<T>
     private readonly string _key;
     private T _valueCached = default!;
 
-    protected PrefsValue(string key) => _key = key;
+    /// <param name="key">The key in the preference store.</param>
+    /// <param name="kind">The kind of value the key holds; a stored value of another kind is dropped with a warning.</param>
+    protected PrefsValue(string key, PreferenceKind kind)
+    {
+        _key = key;
+        Preferences.Expect(key, kind);
+    }
 
     public event Action<T>? OnChanged;
 
