@@ -36,6 +36,7 @@ public static class GameSetup
                 session.Own(writer);
                 runtime.InputSource = new RecordingInputSource(runtime.InputSource, writer);
             }
+            StartupTrace.Register(runtime.Trace);
             if (options.Trace is not null)
                 runtime.Trace.Open(OpenStream(options.Trace, "--trace"));
             InstallContent(options);
