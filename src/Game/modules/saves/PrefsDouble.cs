@@ -15,12 +15,14 @@ public sealed class PrefsDouble
     public PrefsDouble(string key)
     {
         _key = key;
+        Preferences.Expect(key, PreferenceKind.String);
         ReadStored();
     }
 
     public PrefsDouble(string key, double valueIfNone)
     {
         _key = key;
+        Preferences.Expect(key, PreferenceKind.String);
         if (Preferences.HasKey(key))
             ReadStored();
         else

@@ -11,12 +11,14 @@ public sealed class PrefsFloat
     public PrefsFloat(string key)
     {
         _key = key;
+        Preferences.Expect(key, PreferenceKind.Float);
         Value = Preferences.GetFloat(key);
     }
 
     public PrefsFloat(string key, float valueIfNone)
     {
         _key = key;
+        Preferences.Expect(key, PreferenceKind.Float);
         Value = Preferences.HasKey(key) ? Preferences.GetFloat(key) : valueIfNone;
     }
 

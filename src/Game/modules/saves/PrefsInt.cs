@@ -11,12 +11,14 @@ public sealed class PrefsInt
     public PrefsInt(string key)
     {
         _key = key;
+        Preferences.Expect(key, PreferenceKind.Int);
         Value = Preferences.GetInt(key);
     }
 
     public PrefsInt(string key, int valueIfNone)
     {
         _key = key;
+        Preferences.Expect(key, PreferenceKind.Int);
         Value = Preferences.HasKey(key) ? Preferences.GetInt(key) : valueIfNone;
     }
 

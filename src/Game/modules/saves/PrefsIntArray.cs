@@ -15,6 +15,7 @@ public sealed class PrefsIntArray
     public PrefsIntArray(string key)
     {
         _key = key;
+        Preferences.Expect(key, PreferenceKind.String);
         if (!Preferences.HasKey(key))
         {
             valueCached = [];

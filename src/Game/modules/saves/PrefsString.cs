@@ -11,12 +11,14 @@ public sealed class PrefsString
     public PrefsString(string key)
     {
         _key = key;
+        Preferences.Expect(key, PreferenceKind.String);
         Value = Preferences.GetString(key);
     }
 
     public PrefsString(string key, string valueIfNone)
     {
         _key = key;
+        Preferences.Expect(key, PreferenceKind.String);
         if (Preferences.HasKey(key))
         {
             Value = Preferences.GetString(key);
@@ -34,6 +36,7 @@ public sealed class PrefsString
         get => _valueCached!;
         set
         {
+            ArgumentNullException.ThrowIfNull(value, nameof(Value));
             var old = _valueCached;
             _valueCached = value;
             if (string.Equals(value, old, StringComparison.Ordinal))
