@@ -144,7 +144,17 @@ public sealed class SceneSet
                 Unload(_loaded[i], replaceActive: false);
         var previousActive = ActiveScene;
         var scene = CreateEmpty(load.Name);
-        source.Build(load.Name, scene);
+        try
+        {
+            source.Build(load.Name, scene);
+        }
+        catch
+        {
+            // A scene that fails to build is taken away again, so nothing is left half-made.
+            Unload(scene, replaceActive: false);
+            ActiveScene = previousActive.IsLoaded ? previousActive : _loaded.Count > 0 ? _loaded[0] : CreateEmpty("Untitled");
+            throw;
+        }
         if (load.Mode == LoadSceneMode.Additive && previousActive.IsLoaded)
             ActiveScene = previousActive;
         load.Scene = scene;
