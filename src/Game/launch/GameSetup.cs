@@ -28,6 +28,7 @@ public static class GameSetup
             session.Own(logFile);
             Log.AddSink(logFile);
             InputChain.Attach(runtime, options, session);
+            StartupTrace.Register(runtime.Trace);
             if (options.Trace is not null)
                 runtime.Trace.Open(LaunchFiles.Create(options.Trace, "--trace"));
             InstallContent(options);
