@@ -39,6 +39,8 @@ public static class GameSetup
             if (options.Trace is not null)
                 runtime.Trace.Open(OpenStream(options.Trace, "--trace"));
             InstallContent(options);
+            if (options.Dev)
+                GameDebugConsole.Install(runtime);
             LoadFirstScene(runtime, options);
             return session;
         }
