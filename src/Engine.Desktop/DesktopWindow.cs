@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Desktop.Debugging;
 using Engine.Desktop.Demo;
 using Engine.Desktop.Dev;
 using Engine.Desktop.Devices;
@@ -23,6 +24,7 @@ public sealed class DesktopWindow : IDisposable
     private readonly RaylibInputSource _window = new();
     private readonly PictureSizedInput? _script;
     private readonly FramePacing _pacing;
+    private readonly ConsoleOverlay _console;
     private long _last;
     private long _allocatedAtWarmUp;
     private bool _disposed;
@@ -39,6 +41,7 @@ public sealed class DesktopWindow : IDisposable
         _renderer = new DesktopRenderer(options.ContentRoot, options.Width, options.Height);
         _overlay = new DevOverlay(_renderer.Font, _renderer.DebugLines, () => _renderer.DrawnCount);
         _script = options.Input is null ? null : new PictureSizedInput(options.Input);
+        _console = new ConsoleOverlay(useWindowInput: _script is null);
         IInputSource source = _script is null ? _window : _script;
         Runtime.InputSource = options.WrapInput is null ? source : options.WrapInput(source);
         Runtime.AddSystem(FramePhase.Draw, _renderer);
@@ -98,8 +101,10 @@ public sealed class DesktopWindow : IDisposable
             _allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
 
         Raylib.BeginDrawing();
+        _console.BeforeFrame(Runtime, picture);
         Runtime.RunFrame(elapsed);
         _overlay.Draw(Runtime, picture);
+        _console.Draw(Runtime, picture);
         var last = Runtime.App.QuitRequested || (_options.ShouldStop?.Invoke() ?? false) || (_options.Frames is { } frames && Frame >= frames);
         if (last && _options.ScreenshotPath is { } path)
             Screenshot.Write(path);
@@ -125,6 +130,7 @@ public sealed class DesktopWindow : IDisposable
             return;
         _disposed = true;
         _overlay.Dispose();
+        _console.Dispose();
         _renderer.Dispose();
         Raylib.CloseWindow();
         Runtime.Trace.Close();

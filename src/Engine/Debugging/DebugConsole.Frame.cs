@@ -30,7 +30,7 @@ public sealed partial class DebugConsole
         style.FrameRounding = 4f;
         style.GrabRounding = 4f;
         style.TabRounding = 4f;
-        style.Colors[(int)ImGuiCol.WindowBg] = new Vector4(0.07f, 0.08f, 0.12f, 0.94f);
+        style.Colors[(int)ImGuiCol.WindowBg] = new Vector4(0.07f, 0.08f, 0.12f, 0.86f);
     }
 
     private void RunImGuiFrame(EngineRuntime runtime)

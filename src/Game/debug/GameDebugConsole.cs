@@ -25,9 +25,9 @@ public static class GameDebugConsole
         var console = new DebugConsole(Path.Combine(content.Root, FontPath));
         console.SetEntryCode(settings.EntryCode);
         console.AddTab(new LogTab());
-        console.AddTab(new PerformanceTab(runtime));
+        console.AddTab(new PerformanceTab(runtime, "Perf"));
         console.AddTab(new SceneTab(runtime));
-        console.AddTab(new PreferencesTab());
+        console.AddTab(new PreferencesTab("Prefs"));
         console.AddTab(new AnalyticsTab());
         console.AddTab(new InputTab(runtime));
         console.AddTab(new TimeTab(runtime));
