@@ -38,7 +38,7 @@ public class GameSceneTests
         Assert.Equal(0f, player.X);
         Assert.Equal(0f, player.Z);
         Assert.InRange(player.Y, -0.05f, 0.05f);
-        Assert.True(Physics.Raycast(player + Vector3.UnitY, -Vector3.UnitY, 2f, Layers.MaskOf(Layers.Road)));
+        Assert.True(Physics.Raycast(player + Vector3.UnitY, -Vector3.UnitY, 2f, Layers.MaskOf(GameLayers.Road)));
         Assert.DoesNotContain(host.LogCapture.Messages, m => m.Level is LogLevel.Warning or LogLevel.Error);
     }
 
@@ -59,8 +59,8 @@ public class GameSceneTests
     }
 
     [Theory]
-    [InlineData(PanelId.WinPanel, "Next Button")]
-    [InlineData(PanelId.LosePanel, "Retry Button")]
+    [InlineData(PanelId.WinPanel, "NoThanksButton")]
+    [InlineData(PanelId.LosePanel, "RestartButton")]
     public void ResultScreen_PutsItsButtonWhereAutoplayTaps(PanelId panel, string button)
     {
         using var run = new GameSceneRun();
@@ -84,7 +84,7 @@ public class GameSceneTests
 
         Assert.Equal(0, GameLauncher.Run(["--validate"]));
         Assert.Contains("content: no problems.", console.Out, StringComparison.Ordinal);
-        Assert.Equal(0, GameLauncher.Run(["--headless", "--frames", "5", "--data-dir", data.Path, "--trace", trace]));
+        Assert.Equal(0, GameLauncher.Run(["--headless", "--scene", "game", "--frames", "5", "--data-dir", data.Path, "--trace", trace]));
         Assert.Contains("\"level.name\":\"Level01(Spawn)\"", File.ReadLines(trace).Last(), StringComparison.Ordinal);
     }
 }

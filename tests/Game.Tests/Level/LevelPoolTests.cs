@@ -45,7 +45,7 @@ public class LevelPoolTests
         var (level, road) = PlaceLevel(file, host);
 
         Assert.Equal(GameManager.LevelTag, level.Tag);
-        Assert.All(road, c => Assert.Equal(Layers.Road, c.SceneObject.Layer));
+        Assert.All(road, c => Assert.Equal(GameLayers.Road, c.SceneObject.Layer));
         Assert.True(OnRoad(Vector3.Zero));
         Assert.NotNull(level.GetComponent<LevelRoute>());
         var ramps = new List<JumpObstacle>();
@@ -95,7 +95,7 @@ public class LevelPoolTests
 
         var renderers = new List<MeshRenderer>();
         level.GetComponentsInChildren(renderers, includeInactive: true);
-        foreach (var renderer in renderers.Where(r => r.SceneObject.Layer == Layers.Road))
+        foreach (var renderer in renderers.Where(r => r.SceneObject.Layer == GameLayers.Road))
             Assert.True(LargestStepAlongZ(renderer) <= 1f, $"{file}: {renderer.SceneObject.Name} of {renderer.Transform.Parent?.SceneObject.Name} is too coarse to bend with the road");
     }
 
@@ -108,7 +108,7 @@ public class LevelPoolTests
             || OnRoadRay(centre + new Vector3(-Radius, 0, 0), length) || OnRoadRay(centre + new Vector3(Radius, 0, 0), length);
     }
 
-    private static bool OnRoadRay(Vector3 origin, float length) => Physics.Raycast(origin, -Vector3.UnitY, length, Layers.MaskOf(Layers.Road));
+    private static bool OnRoadRay(Vector3 origin, float length) => Physics.Raycast(origin, -Vector3.UnitY, length, Layers.MaskOf(GameLayers.Road));
 
     private static bool OnRoad(Vector3 mark) => OnRoadRay(mark + new Vector3(0, 0.5f, 0), 1f);
 

@@ -20,7 +20,7 @@ internal sealed class PieceRig : IDisposable
     {
         Host = new HeadlessHost { FrameTime = Step };
         Content = ContentLibrary.Install();
-        var runner = new SceneObject("Runner") { Layer = Layers.Player };
+        var runner = new SceneObject("Runner") { Layer = GameLayers.Player };
         runner.AddComponent<RigidBody>().IsKinematic = true;
         var capsule = runner.AddComponent<CapsuleCollider>();
         capsule.Center = new Vector3(0, 0.575f, 0);
