@@ -25,8 +25,8 @@ internal sealed class PlayerRig : IDisposable
         Settings = new PlayerSettings { Name = "Test player settings" };
         tune?.Invoke(Settings);
         if (roadEnd is { } end)
-            AddBox("Road", Layers.Road, new Vector3(0, -0.5f, (end - 2f) / 2f), new Vector3(4f, 1f, end + 2f));
-        AddBox("Water", Layers.Water, new Vector3(0, -40.5f, 0), new Vector3(200f, 1f, 400f));
+            AddBox("Road", GameLayers.Road, new Vector3(0, -0.5f, (end - 2f) / 2f), new Vector3(4f, 1f, end + 2f));
+        AddBox("Water", GameLayers.Water, new Vector3(0, -40.5f, 0), new Vector3(200f, 1f, 400f));
         var assets = new SceneObject("Game assets").AddComponent<GameAssets>();
         assets.PfPlayerTransform = BuildTemplate(Settings).Transform;
         Player = PlayerHandler.CreatePlayer(maxHealth);
@@ -107,7 +107,7 @@ internal sealed class PlayerRig : IDisposable
     private static SceneObject BuildTemplate(PlayerSettings settings)
     {
         var root = SceneObject.CreateTemplate("Player");
-        root.Layer = Layers.Player;
+        root.Layer = GameLayers.Player;
         root.AddComponent<RigidBody>().FreezeRotation = true;
         var capsule = root.AddComponent<CapsuleCollider>();
         capsule.Center = new Vector3(0, 0.5f, 0);
@@ -120,7 +120,7 @@ internal sealed class PlayerRig : IDisposable
         root.AddComponent<PlayerHandler>()
             .Set("_anim", animator)
             .Set("_playerSettings", settings)
-            .Set("_roadLayerMask", Layers.MaskOf(Layers.Road))
+            .Set("_roadLayerMask", new LayerMask(Layers.MaskOf(GameLayers.Road)))
             .Set("_onePlusFx", PlayerBodyFixture.OnePlusTemplate());
         return root;
     }
