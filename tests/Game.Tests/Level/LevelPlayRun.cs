@@ -1,4 +1,6 @@
+using System.Numerics;
 using Engine.Core;
+using Engine.Hosting;
 using Game.Tests.Player;
 using Game.Tests.Screens;
 using Modules.Saves;
@@ -45,13 +47,20 @@ internal sealed class LevelPlayRun : IDisposable
 
     public float SecondsToResult { get; private set; }
 
+    /// <summary>Every pointer event the run sent, by frame: played again from the start it repeats the run.</summary>
+    public List<InputEvent> Script { get; } = [];
+
     /// <summary>Taps to play, then holds and steers (or holds still) until the win or lose report, at most <paramref name="maxSeconds"/>.</summary>
     public void Play(bool steer, float maxSeconds = 120f)
     {
-        _run.Tap("TapToPlay");
         var host = _run.Host;
+        var tap = ScreensRun.TapPoint("TapToPlay");
+        Send(InputEventKind.PointerDown, tap.X, tap.Y);
+        host.RunFrames(3);
+        Send(InputEventKind.PointerUp, 0f, 0f);
+        host.Step();
         var pointerX = Input.ScreenWidth * 0.5f;
-        host.PointerDown(pointerX, PointerY);
+        Send(InputEventKind.PointerDown, pointerX, PointerY);
         var start = Time.GameTime;
         while (_wins + _losses == 0 && Time.GameTime - start < maxSeconds)
         {
@@ -59,16 +68,25 @@ internal sealed class LevelPlayRun : IDisposable
             {
                 var wanted = Route.XAt(Player.Transform.Position.Z + LookAhead);
                 var tx = Player.Get<float>("tx");
-                pointerX = Math.Clamp(pointerX + ((wanted - tx) / _run.Manager.PlayerSettings.SideSpeed * Input.ScreenWidth), 0f, Input.ScreenWidth);
-                host.PointerMove(pointerX, PointerY);
+                var next = Math.Clamp(pointerX + ((wanted - tx) / _run.Manager.PlayerSettings.SideSpeed * Input.ScreenWidth), 0f, Input.ScreenWidth);
+                if (MathF.Abs(next - pointerX) > 0.01f)
+                    Send(InputEventKind.PointerMove, pointerX = next, PointerY);
             }
             host.Step();
             if (!States.Contains(State))
                 States.Add(State);
         }
         SecondsToResult = Time.GameTime - start;
-        host.PointerUp();
+        Send(InputEventKind.PointerUp, 0f, 0f);
         host.Step();
+    }
+
+    /// <summary>Feeds one event to the next frame and writes it into <see cref="Script"/>.</summary>
+    private void Send(InputEventKind kind, float x, float y)
+    {
+        var e = new InputEvent(_run.Host.Frame + 1, kind, new Vector2(x, y), Key.None);
+        Script.Add(e);
+        _run.Host.Input.Queue(e);
     }
 
     public PanelId Panel => _run.Panel;
