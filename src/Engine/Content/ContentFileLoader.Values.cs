@@ -26,9 +26,24 @@ internal sealed partial class ContentFileLoader
                 Error(ContentErrorKind.UnknownField, value.Line, where.WithField(name), $"expected {ContentFields.Known(type)}, found \"{name}\"");
                 continue;
             }
-            if (TryRead(value, field.FieldType, where.WithField(name), out var converted))
+            if (TryRead(value, field.FieldType, where.WithField(name), out var converted) && CheckContentFile(field, value, converted, where.WithField(name)))
                 field.SetValue(target, converted);
         }
+    }
+
+    /// <summary>A field marked <see cref="ContentFileAttribute"/> must name a file inside the content folder (or be empty).</summary>
+    private bool CheckContentFile(System.Reflection.FieldInfo field, ContentNode node, object? value, ContentWhere where)
+    {
+        if (value is not string { Length: > 0 } path || !field.IsDefined(typeof(ContentFileAttribute), inherit: false))
+            return true;
+        var normalised = ContentLibrary.Normalise(path);
+        if (normalised is null)
+            Error(ContentErrorKind.MissingFile, node.Line, where, $"expected a path inside the content folder, found {node.Describe()}, which leads out of it");
+        else if (!library.Exists(normalised))
+            Error(ContentErrorKind.MissingFile, node.Line, where, $"expected the content path of a file, found {node.Describe()} (no such file in the content folder)");
+        else
+            return true;
+        return false;
     }
 
     /// <summary>Converts a node to a value of <paramref name="type"/>; false (with the problem reported) when it cannot.</summary>
