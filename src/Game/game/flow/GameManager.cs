@@ -112,8 +112,11 @@ public sealed partial class GameManager : Component, IOnCreated, IOnFirstRun, IO
             _instance = null;
     }
 
+    /// <summary>Destroys the character and the finish rig, places the next level and creates a new character. What the new
+    /// character cannot be made with (a <see cref="MaxHealth"/> below 1) is refused before anything is destroyed.</summary>
     public void RestartGame()
     {
+        PlayerHandler.CheckCreatePlayer(_maxHealth);
         playerHandler?.SceneObject.Destroy();
         if (finishCameraController.IsAlive())
             finishCameraController.SceneObject.Destroy();
