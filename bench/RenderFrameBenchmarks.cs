@@ -20,7 +20,7 @@ public class RenderFrameBenchmarks
     {
         var script = new ScriptedInputSource([new InputEvent(1, InputEventKind.PointerDown, new System.Numerics.Vector2(270, 700), Key.None)]);
         _window = DesktopWindow.Open(
-            new DesktopHostOptions { Uncapped = true, Input = script, ContentRoot = Path.Combine(AppContext.BaseDirectory, "content") },
+            new DesktopHostOptions { Title = "Render frame benchmark", Uncapped = true, Input = script, ContentRoot = Path.Combine(AppContext.BaseDirectory, "content") },
             runtime => runtime.Scenes.Load(DesktopDemoScene.Name))
             ?? throw new InvalidOperationException("RenderFrameBenchmarks need a display: run them under xvfb-run.");
         for (var i = 0; i < 200; i++)

@@ -32,6 +32,7 @@ for (var round = 0; round <= rounds; round++)
     times = new double[length];
     var exit = DesktopHost.Run(new DesktopHostOptions
     {
+        Title = "Frame floor",
         Frames = length + 1,
         Uncapped = true,
         Antialiasing = antialiasing,

@@ -15,7 +15,8 @@ public sealed class DesktopHostOptions
 
     public int? WindowHeight { get; init; }
 
-    public string Title { get; init; } = "Glassrun";
+    /// <summary>The window's title, named by the application.</summary>
+    public required string Title { get; init; }
 
     /// <summary>Stop after this many frames; null runs until the window closes or the game quits.</summary>
     public int? Frames { get; init; }

@@ -7,17 +7,22 @@ using Engine.Platform;
 /// <summary>Everything a run of the game sets up around a runtime, whichever host runs it.</summary>
 public static class GameSetup
 {
+    /// <summary>The game's name: its window title and the folder name of its preferences and data.</summary>
+    public const string GameName = "Glassrun";
+
     /// <summary>Configures the runtime for the game, opens the trace and the input recording, and loads the first scene.</summary>
     public static GameSession Start(EngineRuntime runtime, LaunchOptions options)
     {
         var session = new GameSession(runtime, options);
         try
         {
+            GameLayers.Name();
             if (options.DataDir is { } dataDir)
                 PlatformSetup.UseDataDirectory(dataDir);
             else
-                PlatformSetup.UseUserFolders();
+                PlatformSetup.UseUserFolders(GameName);
             runtime.App.IsDevelopmentBuild |= options.Dev;
+            runtime.Service<ShaderTrace>();
             GameEvents.OnGameWin += session.CountResult;
             GameEvents.OnGameLose += session.CountResult;
             Log.AddSink(new Terminal { MinimumLevel = options.Dev ? LogLevel.Plain : LogLevel.Warning });
@@ -52,6 +57,7 @@ public static class GameSetup
     /// <summary>Loads every content file and prints every problem, one a line; 1 if there is any.</summary>
     public static int Validate(LaunchOptions options)
     {
+        GameLayers.Name();
         IReadOnlyList<string> problems;
         try
         {
@@ -90,6 +96,7 @@ public static class GameSetup
         {
             return DesktopHost.Run(new DesktopHostOptions
             {
+                Title = GameName,
                 Frames = options.Frames,
                 ScreenshotPath = options.Screenshot,
                 Input = script is null ? null : new ScriptedInputSource(script),

@@ -11,7 +11,7 @@ namespace Modules.UI;
 /// </summary>
 public sealed partial class UI : Component, IOnCreated
 {
-    [EditorSet] private int _initPanelId;
+    [EditorSet(NamedBy = typeof(PanelId))] private int _initPanelId;
     [EditorSet] private int _maxCountHistory = 2;
     [EditorSet] private SceneObject[] _canvasPanels = [];
     [EditorSet] private SceneObject[] _templatePanels = [];
