@@ -9,7 +9,7 @@ namespace Engine.Desktop.Rendering;
 /// The draw phase in the window: bars around the game's picture, then the scene through the main camera, then the
 /// screen UI on top. Owns every GPU resource it creates and frees them on <see cref="Dispose"/>.
 /// </summary>
-public sealed class DesktopRenderer : IEngineSystem, IDisposable
+internal sealed class DesktopRenderer : IEngineSystem, IDisposable
 {
     private readonly SceneRenderer _scene;
     private readonly ScreenUiRenderer _ui;

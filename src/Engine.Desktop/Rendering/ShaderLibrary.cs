@@ -8,7 +8,7 @@ namespace Engine.Desktop.Rendering;
 /// The game's GLSL 330 programs, loaded from content/shaders by name (<c>name.vs</c> and <c>name.fs</c>) on first use.
 /// A line <c>#include "file.glsl"</c> pastes that file of the same folder. An unknown name falls back to "standard".
 /// </summary>
-public sealed class ShaderLibrary : IDisposable
+internal sealed class ShaderLibrary : IDisposable
 {
     public const string Fallback = "standard";
 

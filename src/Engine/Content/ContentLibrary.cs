@@ -27,8 +27,8 @@ public sealed partial class ContentLibrary
 
     public string Root { get; }
 
-    /// <summary>Turns a layer name of the content into a layer number (-1 if unknown). By default the engine's physics layer names.</summary>
-    public Func<string, int> LayerNames { get; set; } = DefaultLayerNames.NameToLayer;
+    /// <summary>Turns a layer name of the content into a layer number (-1 if unknown). By default the names the game gave with <see cref="Layers.Name"/>.</summary>
+    public Func<string, int> LayerNames { get; set; } = Layers.NameToLayer;
 
     /// <summary>The runtime's content library, as set by <see cref="Install"/>.</summary>
     public static ContentLibrary Current =>
