@@ -9,7 +9,7 @@ namespace Engine.Desktop.Rendering;
 /// A line <c>#include "file.glsl"</c> pastes that file of the same folder (<see cref="ShaderSource"/>). An unknown name, or one whose
 /// includes cannot be pasted (logged once, with file and line), falls back to "standard".
 /// </summary>
-public sealed class ShaderLibrary : IDisposable
+internal sealed class ShaderLibrary : IDisposable
 {
     public const string Fallback = "standard";
 

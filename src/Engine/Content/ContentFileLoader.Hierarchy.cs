@@ -21,6 +21,7 @@ internal sealed partial class ContentFileLoader
         }
         BuildObject(rootNode, null, "");
         FillPending();
+        RunComponentChecks(rootIsSceneHolder: false);
     }
 
     private void LoadScene(ContentNode file)
@@ -35,6 +36,7 @@ internal sealed partial class ContentFileLoader
         foreach (var node in objects.Items)
             BuildObject(node, entry.Root.Transform, "");
         FillPending();
+        RunComponentChecks(rootIsSceneHolder: true);
     }
 
     // Components that check their values (IContentLoaded) do so once every component of the file has its values, so
@@ -70,6 +72,7 @@ internal sealed partial class ContentFileLoader
         if (parent is null)
             entry.Root = sceneObject;
         RegisterId(node, sceneObject, where);
+        RememberLine(sceneObject, node);
         ApplySettings(sceneObject, node, where);
         if (node.Get("components") is { } components)
         {
@@ -115,6 +118,7 @@ internal sealed partial class ContentFileLoader
         where = where with { Component = type.Name };
         owner.AddComponent(component);
         RegisterId(node, component, where);
+        RememberLine(component, node);
         ApplyComponentSettings(component, type, node, where);
     }
 

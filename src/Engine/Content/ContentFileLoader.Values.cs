@@ -31,8 +31,20 @@ internal sealed partial class ContentFileLoader
                 ? TryReadNamedInteger(value, field.FieldType, field.GetCustomAttribute<EditorSetAttribute>()?.NamedBy, where.WithField(name), out var converted)
                 : TryRead(value, field.FieldType, where.WithField(name), out converted);
             if (read && CheckContentFile(field, value, converted, where.WithField(name)))
+            {
                 field.SetValue(target, converted);
+                CheckSceneName(field, converted, value, where.WithField(name));
+            }
         }
+    }
+
+    private void CheckSceneName(FieldInfo field, object? value, ContentNode node, ContentWhere where)
+    {
+        if (value is not string scene || !field.IsDefined(typeof(SceneNameAttribute), inherit: true) || library.HasScene(scene))
+            return;
+        var known = library.SceneNames;
+        Error(ContentErrorKind.DanglingReference, node.Line, where,
+            $"expected the name of a scene ({(known.Count == 0 ? "there are none" : "one of " + string.Join(", ", known))}), found \"{scene}\" (no file {ContentLibrary.ScenePath(scene)})");
     }
 
     /// <summary>A field marked <see cref="ContentFileAttribute"/> must name a file inside the content folder (or be empty).</summary>
@@ -99,6 +111,8 @@ internal sealed partial class ContentFileLoader
             return TryReadReference(node, type, where, out value);
         if ((type.IsInterface || type.IsAbstract) && node.Kind is ContentNodeKind.String)
             return TryReadReference(node, type, where, out value);
+        if (type.IsInterface)
+            return TryReadPlain(node, type, where, out value);
         if (type.IsClass && type != typeof(object) && !typeof(Delegate).IsAssignableFrom(type) && !typeof(EngineObject).IsAssignableFrom(type))
             return TryReadPlain(node, type, where, out value);
         if (type.IsValueType && !type.IsPrimitive)

@@ -93,7 +93,7 @@ public class GameSceneTests
 
         Assert.Equal(0, GameLauncher.Run(["--validate"]));
         Assert.Contains("content: no problems.", console.Out, StringComparison.Ordinal);
-        Assert.Equal(0, GameLauncher.Run(["--headless", "--frames", "5", "--data-dir", data.Path, "--trace", trace]));
+        Assert.Equal(0, GameLauncher.Run(["--headless", "--scene", "game", "--frames", "5", "--data-dir", data.Path, "--trace", trace]));
         Assert.Contains("\"level.name\":\"Level01(Spawn)\"", File.ReadLines(trace).Last(), StringComparison.Ordinal);
     }
 
