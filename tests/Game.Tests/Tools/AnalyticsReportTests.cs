@@ -60,6 +60,31 @@ public sealed class AnalyticsReportTests
         Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], File.ReadAllBytes(chart).Take(4));
     }
 
+    [Fact]
+    public void ReportOption_PrintsTheTableOfTheDataFoldersAnalytics_WarnsOfTheDamagedLine_AndDrawsTheChart()
+    {
+        using var folder = new TempFolder();
+        Directory.CreateDirectory(Path.Combine(folder.Path, "analytics"));
+        File.WriteAllLines(Path.Combine(folder.Path, "analytics", "events.jsonl"), Lines);
+        var chart = Path.Combine(folder.Path, "funnel.png");
+        using var console = new ConsoleCapture();
+
+        Assert.Equal(0, GameLauncher.Run(["--report", "--data-dir", folder.Path, "--report-chart", chart]));
+
+        Assert.Contains("Level02", console.Out, StringComparison.Ordinal);
+        Assert.Matches(@"warning: .*events\.jsonl:6: skipped", console.Error);
+        Assert.True(File.Exists(chart));
+    }
+
+    [Fact]
+    public void ReportOption_WithoutAnAnalyticsFile_SaysSoAndExits1()
+    {
+        using var folder = new TempFolder();
+        using var console = new ConsoleCapture();
+        Assert.Equal(1, GameLauncher.Run(["--report", "--data-dir", folder.Path]));
+        Assert.Contains("no analytics file", console.Error, StringComparison.Ordinal);
+    }
+
     private static string Start(int number, string name, int count) =>
         $"{{\"event\":\"level_start\",\"params\":{{\"level_number\":{number},\"level_name\":\"{name}\",\"level_count\":{count},\"level_random\":0,\"level_type\":\"Normal\"}},\"at\":\"2026-12-23T10:00:00.000Z\"}}";
 
