@@ -30,7 +30,7 @@ internal sealed partial class ContentFileLoader
             var read = value.IsString && IsInteger(field.FieldType)
                 ? TryReadNamedInteger(value, field.FieldType, field.GetCustomAttribute<EditorSetAttribute>()?.NamedBy, where.WithField(name), out var converted)
                 : TryRead(value, field.FieldType, where.WithField(name), out converted);
-            if (read)
+            if (read && CheckContentFile(field, value, converted, where.WithField(name)))
             {
                 field.SetValue(target, converted);
                 CheckSceneName(field, converted, value, where.WithField(name));
@@ -45,6 +45,21 @@ internal sealed partial class ContentFileLoader
         var known = library.SceneNames;
         Error(ContentErrorKind.DanglingReference, node.Line, where,
             $"expected the name of a scene ({(known.Count == 0 ? "there are none" : "one of " + string.Join(", ", known))}), found \"{scene}\" (no file {ContentLibrary.ScenePath(scene)})");
+    }
+
+    /// <summary>A field marked <see cref="ContentFileAttribute"/> must name a file inside the content folder (or be empty).</summary>
+    private bool CheckContentFile(FieldInfo field, ContentNode node, object? value, ContentWhere where)
+    {
+        if (value is not string { Length: > 0 } path || !field.IsDefined(typeof(ContentFileAttribute), inherit: false))
+            return true;
+        var normalised = ContentLibrary.Normalise(path);
+        if (normalised is null)
+            Error(ContentErrorKind.MissingFile, node.Line, where, $"expected a path inside the content folder, found {node.Describe()}, which leads out of it");
+        else if (!library.Exists(normalised))
+            Error(ContentErrorKind.MissingFile, node.Line, where, $"expected the content path of a file, found {node.Describe()} (no such file in the content folder)");
+        else
+            return true;
+        return false;
     }
 
     /// <summary>Converts a node to a value of <paramref name="type"/>; false (with the problem reported) when it cannot.</summary>

@@ -32,6 +32,8 @@ public static class GameSetup
             if (options.Trace is not null)
                 runtime.Trace.Open(LaunchFiles.Create(options.Trace, "--trace"));
             InstallContent(options);
+            if (options.Dev)
+                GameDebugConsole.Install(runtime);
             LoadFirstScene(runtime, options);
             return session;
         }
