@@ -59,11 +59,11 @@ internal sealed class ContactRig : IDisposable
     /// <summary>Whether one of the effects' particle objects (<c>breakFX</c>, <c>hitFX</c>, <c>fallFX</c>) is shown.</summary>
     public bool Shown(string effect) => FX.Get<ParticleSystem>(effect).SceneObject.ActiveSelf;
 
-    /// <summary>Gives the character health through pickups' heal, without their effects' gate mattering.</summary>
+    /// <summary>Gives the character health as pickups do, fluid level included.</summary>
     public void Heal(int amount)
     {
         for (var i = 0; i < amount; i++)
-            Player.GetHealthSystem().Heal(1);
+            Player.HealthUp();
     }
 
     /// <summary>Play starts and the pointer goes down in the middle of the screen and stays down.</summary>
