@@ -22,21 +22,21 @@ internal sealed class LevelPhysicsWorld : IDisposable
     {
         for (var i = 0; i < 400; i++)
         {
-            var tile = new SceneObject("Road") { Layer = Layers.Road };
+            var tile = new SceneObject("Road") { Layer = GameLayers.Road };
             tile.Transform.Position = new Vector3(0, -0.5f, i + 0.5f);
             tile.AddComponent<BoxCollider>().Size = new Vector3(4, 1, 1);
             RoadBoxes.Add(tile.Transform);
         }
         for (var i = 0; i < 200; i++)
         {
-            var gate = new SceneObject("Gate") { Layer = Layers.Trigger };
+            var gate = new SceneObject("Gate") { Layer = GameLayers.Trigger };
             gate.Transform.Position = new Vector3(0, 1, (2 * i) + 1);
             var box = gate.AddComponent<BoxCollider>();
             box.Size = new Vector3(2, 2, 0.5f);
             box.IsTrigger = true;
             Gates.Add(gate.Transform);
         }
-        var runner = new SceneObject("Runner") { Layer = Layers.Player };
+        var runner = new SceneObject("Runner") { Layer = GameLayers.Player };
         runner.Transform.Position = new Vector3(0, 0.5f, 0.5f);
         _body = runner.AddComponent<RigidBody>();
         _body.FreezeRotation = true;

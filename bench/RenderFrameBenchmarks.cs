@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Engine.Core;
 using Engine.Desktop;
-using Engine.Desktop.Demo;
+using Samples.DesktopDemo;
 using Engine.Hosting;
 
 namespace Bench;
@@ -20,8 +20,12 @@ public class RenderFrameBenchmarks
     {
         var script = new ScriptedInputSource([new InputEvent(1, InputEventKind.PointerDown, new System.Numerics.Vector2(270, 700), Key.None)]);
         _window = DesktopWindow.Open(
-            new DesktopHostOptions { Uncapped = true, Input = script, ContentRoot = Path.Combine(AppContext.BaseDirectory, "content") },
-            runtime => runtime.Scenes.Load(DesktopDemoScene.Name))
+            new DesktopHostOptions { Title = "Render frame benchmark", Uncapped = true, Input = script, ContentRoot = Path.Combine(AppContext.BaseDirectory, "content") },
+            runtime =>
+            {
+                runtime.Scenes.AddSource(DesktopDemoScene.Source());
+                runtime.Scenes.Load(DesktopDemoScene.Name);
+            })
             ?? throw new InvalidOperationException("RenderFrameBenchmarks need a display: run them under xvfb-run.");
         for (var i = 0; i < 200; i++)
             _window.RunFrame();

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Desktop.Demo;
+using Samples.DesktopDemo;
 using Engine.Desktop.Platform;
 using Engine.Desktop.Rendering;
 using Raylib_cs;

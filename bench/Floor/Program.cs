@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine.Core;
 using Engine.Desktop;
-using Engine.Desktop.Demo;
+using Samples.DesktopDemo;
 using Engine.Hosting;
 using Floor;
 
@@ -19,6 +19,7 @@ var floorTimes = new List<double>();
 var engineTimes = new List<double>();
 long engineBytes = 0;
 var engineFrames = 0;
+const int SteadyFrom = 120;
 // Round 0 is a warm-up of 400 frames each (the JIT's later tiers, shader caches) and is not counted.
 for (var round = 0; round <= rounds; round++)
 {
@@ -30,23 +31,34 @@ for (var round = 0; round <= rounds; round++)
         floorTimes.AddRange(times.Skip(FrameStats.WarmUp));
 
     times = new double[length];
+    var allocatedAtWarmUp = 0L;
     var exit = DesktopHost.Run(new DesktopHostOptions
     {
+        Title = "Frame floor",
         Frames = length + 1,
         Uncapped = true,
         Antialiasing = antialiasing,
-        FrameTimes = times,
         ContentRoot = content,
         Input = new ScriptedInputSource([new InputEvent(1, InputEventKind.PointerDown, new System.Numerics.Vector2(270, 700), Key.None)]),
-        SteadyAllocations = (bytes, count) =>
+        // Each frame's real length goes into the times; the main thread's allocation is counted from frame 120 on.
+        AfterFrame = frame =>
         {
-            if (counted)
+            if (frame.Number > 1 && frame.Number - 2 < times.Length)
+                times[frame.Number - 2] = frame.ElapsedSeconds;
+            if (frame.Number == SteadyFrom)
+                allocatedAtWarmUp = frame.AllocatedBytes;
+            if (frame.IsLast && counted && frame.Number > SteadyFrom)
             {
-                engineBytes += bytes;
-                engineFrames += count;
+                engineBytes += frame.AllocatedBytes - allocatedAtWarmUp;
+                engineFrames += frame.Number - SteadyFrom;
             }
+            return false;
         },
-    }, runtime => runtime.Scenes.Load(DesktopDemoScene.Name));
+    }, runtime =>
+    {
+        runtime.Scenes.AddSource(DesktopDemoScene.Source());
+        runtime.Scenes.Load(DesktopDemoScene.Name);
+    });
     if (exit != 0)
         return exit;
     if (counted)

@@ -15,7 +15,8 @@ public sealed class DesktopHostOptions
 
     public int? WindowHeight { get; init; }
 
-    public string Title { get; init; } = "Glassrun";
+    /// <summary>The window's title, named by the application.</summary>
+    public required string Title { get; init; }
 
     /// <summary>Stop after this many frames; null runs until the window closes or the game quits.</summary>
     public int? Frames { get; init; }
@@ -26,11 +27,9 @@ public sealed class DesktopHostOptions
     /// <summary>Input from a script (or a recorder) instead of the window's mouse, touch and keys.</summary>
     public IInputSource? Input { get; init; }
 
-    /// <summary>Wraps the input source actually used (the window's or <see cref="Input"/>), e.g. to record it.</summary>
-    public Func<IInputSource, IInputSource>? WrapInput { get; init; }
-
-    /// <summary>Asked after every frame; true ends the run (e.g. after the number of level results asked for).</summary>
-    public Func<bool>? ShouldStop { get; init; }
+    /// <summary>Called after every frame is drawn, before it is presented; true makes it the last frame (its picture goes to
+    /// <see cref="ScreenshotPath"/>), e.g. once the level results asked for are in. Benchmarks read frame times and allocations from it.</summary>
+    public Func<DesktopFrame, bool>? AfterFrame { get; init; }
 
     /// <summary>Development-build behaviour (the F3 overlay among it).</summary>
     public bool Development { get; init; }
@@ -43,10 +42,4 @@ public sealed class DesktopHostOptions
 
     /// <summary>Ignore the game's frame pacing and run as fast as possible (frame-time measurements).</summary>
     public bool Uncapped { get; init; }
-
-    /// <summary>When set, each frame's real length in seconds (from one frame's start to the next) is written here in turn.</summary>
-    public double[]? FrameTimes { get; init; }
-
-    /// <summary>When set, filled after the run with the bytes the main thread allocated per frame after warm-up (frames 120 on).</summary>
-    public Action<long, int>? SteadyAllocations { get; init; }
 }

@@ -1,5 +1,5 @@
 using Engine.Core;
-using Engine.Desktop.Demo;
+using Engine.Desktop.Debugging;
 using Engine.Desktop.Dev;
 using Engine.Desktop.Devices;
 using Engine.Desktop.Platform;
@@ -13,18 +13,16 @@ namespace Engine.Desktop;
 /// engine frame with the real time since the last one (the scene and the screen UI are drawn in its draw phase), draws
 /// the development overlay and presents. <see cref="DesktopHost.Run"/> loops it; benchmarks step it.
 /// </summary>
-public sealed class DesktopWindow : IDisposable
+internal sealed class DesktopWindow : IDisposable
 {
-    private const int WarmUpFrames = 120;
-
     private readonly DesktopHostOptions _options;
     private readonly DesktopRenderer _renderer;
     private readonly DevOverlay _overlay;
     private readonly RaylibInputSource _window = new();
     private readonly PictureSizedInput? _script;
     private readonly FramePacing _pacing;
+    private readonly ConsoleOverlay _console;
     private long _last;
-    private long _allocatedAtWarmUp;
     private bool _disposed;
 
     private DesktopWindow(DesktopHostOptions options)
@@ -39,10 +37,10 @@ public sealed class DesktopWindow : IDisposable
         _renderer = new DesktopRenderer(options.ContentRoot, options.Width, options.Height);
         _overlay = new DevOverlay(_renderer.Font, _renderer.DebugLines, () => _renderer.DrawnCount);
         _script = options.Input is null ? null : new PictureSizedInput(options.Input);
+        _console = new ConsoleOverlay(useWindowInput: _script is null);
         IInputSource source = _script is null ? _window : _script;
-        Runtime.InputSource = options.WrapInput is null ? source : options.WrapInput(source);
+        Runtime.InputSource = source;
         Runtime.AddSystem(FramePhase.Draw, _renderer);
-        Runtime.Scenes.AddSource(DesktopDemoScene.Source());
         _last = RealClock.Timestamp;
     }
 
@@ -92,20 +90,18 @@ public sealed class DesktopWindow : IDisposable
         var now = RealClock.Timestamp;
         var elapsed = Frame == 1 ? 1.0 / 60.0 : RealClock.SecondsBetween(_last, now);
         _last = now;
-        if (_options.FrameTimes is { } times && Frame > 1 && Frame - 2 < times.Length)
-            times[Frame - 2] = elapsed;
-        if (Frame == WarmUpFrames)
-            _allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
 
         Raylib.BeginDrawing();
+        _console.BeforeFrame(Runtime, picture);
         Runtime.RunFrame(elapsed);
         _overlay.Draw(Runtime, picture);
-        var last = Runtime.App.QuitRequested || (_options.ShouldStop?.Invoke() ?? false) || (_options.Frames is { } frames && Frame >= frames);
+        _console.Draw(Runtime, picture);
+        var last = Runtime.App.QuitRequested || (_options.Frames is { } frames && Frame >= frames);
+        if (_options.AfterFrame?.Invoke(new DesktopFrame(Frame, elapsed, GC.GetAllocatedBytesForCurrentThread(), last)) == true)
+            last = true;
         if (last && _options.ScreenshotPath is { } path)
             Screenshot.Write(path);
         Raylib.EndDrawing();
-        if (last && Frame > WarmUpFrames)
-            _options.SteadyAllocations?.Invoke(GC.GetAllocatedBytesForCurrentThread() - _allocatedAtWarmUp, Frame - WarmUpFrames);
         return !last;
     }
 
@@ -125,6 +121,7 @@ public sealed class DesktopWindow : IDisposable
             return;
         _disposed = true;
         _overlay.Dispose();
+        _console.Dispose();
         _renderer.Dispose();
         Raylib.CloseWindow();
         Runtime.Trace.Close();

@@ -10,7 +10,7 @@ namespace Engine.Desktop.Dev;
 /// The development overlay, switched with F3 in development builds: the real time each frame phase took (smoothed)
 /// and collider outlines in the scene.
 /// </summary>
-public sealed class DevOverlay : IDisposable
+internal sealed class DevOverlay : IDisposable
 {
     private const float FontSize = 15f;
     private const float Smoothing = 0.1f;

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Engine.Desktop.Devices;
 
 /// <summary>Raylib's key codes to the engine's keys.</summary>
-public static class KeyMap
+internal static class KeyMap
 {
     public static Key FromRaylib(KeyboardKey key)
     {

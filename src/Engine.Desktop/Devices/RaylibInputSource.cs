@@ -9,7 +9,7 @@ namespace Engine.Desktop.Devices;
 /// The window's devices as the engine's input: the left mouse button or the first touch is the primary pointer (in
 /// pixels of the game's picture, bars excluded), and every key of raylib's key queue goes down.
 /// </summary>
-public sealed class RaylibInputSource : IInputSource
+internal sealed class RaylibInputSource : IInputSource
 {
     private bool _holding;
     private bool _touching;

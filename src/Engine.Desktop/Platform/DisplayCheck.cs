@@ -6,7 +6,7 @@ namespace Engine.Desktop.Platform;
 /// Tells whether an X display can be opened. The native window library crashes the process when it cannot open one,
 /// so the host asks first.
 /// </summary>
-public static class DisplayCheck
+internal static class DisplayCheck
 {
     public const string NoDisplayMessage = "no display: set DISPLAY or use --headless";
 

@@ -6,7 +6,7 @@ namespace Engine.Desktop.Platform;
 /// Keeps glibc from handing freed heap back to the system after every frame. The GL driver grows and frees a few
 /// megabytes each frame; with the default trim threshold that costs page faults worth about 2 ms a frame.
 /// </summary>
-public static partial class HeapTrim
+internal partial class HeapTrim
 {
     public const int TrimThresholdBytes = 256 * 1024 * 1024;
 

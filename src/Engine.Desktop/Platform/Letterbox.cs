@@ -1,7 +1,7 @@
 namespace Engine.Desktop.Platform;
 
 /// <summary>The game's picture inside the window: the largest rectangle of the game's aspect, centred, with bars around it.</summary>
-public readonly record struct Letterbox(int X, int Y, int Width, int Height)
+internal readonly record struct Letterbox(int X, int Y, int Width, int Height)
 {
     /// <summary>Fits a picture of <paramref name="aspectWidth"/>:<paramref name="aspectHeight"/> into a window, in whole pixels.</summary>
     public static Letterbox Fit(int windowWidth, int windowHeight, int aspectWidth, int aspectHeight)

@@ -4,7 +4,7 @@ using Engine.Physics;
 namespace Engine.Desktop.Rendering;
 
 /// <summary>World-space lines gathered for one frame and drawn over the scene (collider outlines).</summary>
-public sealed class DebugLines : IPhysicsDebugDrawer
+internal sealed class DebugLines : IPhysicsDebugDrawer
 {
     private readonly List<(Vector3 From, Vector3 To, Engine.Core.Color Color)> _lines = [];
 

@@ -7,7 +7,7 @@ namespace Engine.Desktop.Rendering;
 /// The bundled TTF font, rasterised once with Latin and Cyrillic glyphs. Text is drawn glyph by glyph from the
 /// string's characters, so drawing allocates nothing.
 /// </summary>
-public sealed class FontAtlas : IDisposable
+internal sealed class FontAtlas : IDisposable
 {
     public const int RasterSize = 48;
 

@@ -9,7 +9,7 @@ namespace Engine.Desktop.Rendering;
 /// (its space looks along −z), which would show them clockwise, so each triangle's order is reversed here and the
 /// usual back-face culling and front-facing test hold.
 /// </summary>
-public static class GpuMesh
+internal static class GpuMesh
 {
     public static unsafe Raylib_cs.Mesh Upload(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs,
         ReadOnlySpan<Engine.Core.Color> colors, ReadOnlySpan<ushort> indices)

@@ -2,7 +2,7 @@ using Engine.Rendering;
 
 namespace Engine.Desktop.Rendering;
 
-public sealed partial class ShaderProgram
+internal partial class ShaderProgram
 {
     private readonly List<(int Location, bool IsVector)> _materialLocations = [];
     private ShaderValues? _lastMaterialValues;

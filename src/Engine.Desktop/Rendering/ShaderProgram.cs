@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Engine.Desktop.Rendering;
 
 /// <summary>One loaded GLSL program with its uniform locations cached by name (-1 for names it does not declare).</summary>
-public sealed partial class ShaderProgram
+internal partial class ShaderProgram
 {
     private readonly Dictionary<string, int> _locations = new(StringComparer.Ordinal);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using System.Text.Json;
 using Engine.Core;
 
@@ -17,7 +18,9 @@ public sealed partial class ContentWriter
         json.WriteString("name", sceneObject.Name);
         if (sceneObject.Tag != "Untagged")
             json.WriteString("tag", sceneObject.Tag);
-        if (sceneObject.Layer != 0)
+        if (sceneObject.Layer != 0 && Layers.LayerToName(sceneObject.Layer) is { Length: > 0 } layerName)
+            json.WriteString("layer", layerName);
+        else if (sceneObject.Layer != 0)
             json.WriteNumber("layer", sceneObject.Layer);
         if (!sceneObject.ActiveSelf)
             json.WriteBoolean("active", false);
@@ -57,6 +60,18 @@ public sealed partial class ContentWriter
         json.WriteEndObject();
     }
 
+    /// <summary>An integer field with a naming enum is written as the member's name when the value has one.</summary>
+    private string FieldText(object? value, Type declared, Type? namedBy)
+    {
+        if (namedBy is { IsEnum: true } && value is not null && declared.IsPrimitive)
+        {
+            var member = Enum.ToObject(namedBy, value);
+            if (Enum.IsDefined(namedBy, member))
+                return ValueText(member.ToString(), typeof(string));
+        }
+        return ValueText(value, declared);
+    }
+
     private static void WriteFloats(Utf8JsonWriter json, string name, params float[] values)
     {
         json.WriteStartArray(name);
@@ -80,9 +95,9 @@ public sealed partial class ContentWriter
         var written = false;
         foreach (var (name, field) in ContentFields.Of(type).OrderBy(f => f.Key, StringComparer.Ordinal))
         {
-            var value = field.GetValue(target);
-            var text = ValueText(value, field.FieldType);
-            if (fresh is not null && text == ValueText(field.GetValue(fresh), field.FieldType))
+            var namedBy = field.GetCustomAttribute<EditorSetAttribute>()?.NamedBy;
+            var text = FieldText(field.GetValue(target), field.FieldType, namedBy);
+            if (fresh is not null && text == FieldText(field.GetValue(fresh), field.FieldType, namedBy))
                 continue;
             if (!written)
             {

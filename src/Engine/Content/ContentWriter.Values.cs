@@ -33,6 +33,9 @@ public sealed partial class ContentWriter
             case Enum member:
                 json.WriteStringValue(member.ToString());
                 return;
+            case LayerMask mask:
+                WriteLayerMask(json, mask);
+                return;
             case float number:
                 json.WriteNumberValue(number);
                 return;
@@ -153,6 +156,24 @@ public sealed partial class ContentWriter
     {
         var rounded = MathF.Round(degrees, 4);
         return rounded >= 360f ? rounded - 360f : rounded;
+    }
+
+    /// <summary>The names of the mask's layers, or its number when a layer in it has no name.</summary>
+    private static void WriteLayerMask(Utf8JsonWriter json, LayerMask mask)
+    {
+        for (var layer = 0; layer < Layers.Count; layer++)
+        {
+            if (mask.Contains(layer) && Layers.LayerToName(layer).Length == 0)
+            {
+                json.WriteNumberValue(mask.Value);
+                return;
+            }
+        }
+        json.WriteStartArray();
+        for (var layer = 0; layer < Layers.Count; layer++)
+            if (mask.Contains(layer))
+                json.WriteStringValue(Layers.LayerToName(layer));
+        json.WriteEndArray();
     }
 
     private static void WriteArray(Utf8JsonWriter json, params float[] values)

@@ -7,4 +7,7 @@ namespace Engine.Core;
 [AttributeUsage(AttributeTargets.Field, AllowMultiple = false, Inherited = true)]
 public sealed class EditorSetAttribute : Attribute
 {
+    /// <summary>For an integer field: the enum whose member names content may write instead of the number
+    /// (<c>"_initPanelId": "StartPanel"</c>). Any integer field also takes a qualified name, <c>"EnumType.Member"</c>.</summary>
+    public Type? NamedBy { get; set; }
 }

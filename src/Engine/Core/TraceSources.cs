@@ -44,6 +44,17 @@ public sealed class TraceSources
         w.WriteEndArray();
     });
 
+    public void Register(string name, Func<Vector4> read) => Add(name, w =>
+    {
+        var v = read();
+        w.WriteStartArray();
+        w.WriteNumberValue(v.X);
+        w.WriteNumberValue(v.Y);
+        w.WriteNumberValue(v.Z);
+        w.WriteNumberValue(v.W);
+        w.WriteEndArray();
+    });
+
     public void Unregister(string name) => _sources.RemoveAll(s => s.Name == name);
 
     /// <summary>Starts writing lines to the stream; the runtime owns and closes it.</summary>

@@ -2,7 +2,9 @@ namespace Engine.Platform;
 
 /// <summary>
 /// Replaces a file so that a crash or kill at any moment leaves either the old file or the new one: the bytes go to a
-/// temporary file beside it, are synced to the device, and the temporary file is renamed over the old one.
+/// temporary file beside it, are synced to the device, the temporary file is renamed over the old one, and the folder
+/// is synced so that the rename itself survives a power cut. A temporary file left by a kill is removed by
+/// <see cref="RemoveLeftover"/> when the file is next read.
 /// </summary>
 public static class AtomicFile
 {
@@ -10,8 +12,11 @@ public static class AtomicFile
 
     public static void Write(string path, ReadOnlySpan<byte> bytes) => Write(path, bytes, beforeReplace: null);
 
+    /// <param name="path">The file to replace.</param>
+    /// <param name="bytes">Its new contents.</param>
     /// <param name="beforeReplace">Called after the temporary file is synced and before the rename (tests stop here to act out a crash).</param>
-    internal static void Write(string path, ReadOnlySpan<byte> bytes, Action? beforeReplace)
+    /// <param name="openTemporary">Opens the temporary file for writing (tests put a stream here that fails like a full disk).</param>
+    internal static void Write(string path, ReadOnlySpan<byte> bytes, Action? beforeReplace, Func<string, Stream>? openTemporary = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -20,10 +25,13 @@ public static class AtomicFile
         var temporary = path + TemporarySuffix;
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = openTemporary?.Invoke(temporary) ?? new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                if (stream is FileStream file)
+                    file.Flush(flushToDisk: true);
+                else
+                    stream.Flush();
             }
             beforeReplace?.Invoke();
             File.Move(temporary, path, overwrite: true);
@@ -33,19 +41,27 @@ public static class AtomicFile
             TryDelete(temporary);
             throw;
         }
+        if (!string.IsNullOrEmpty(folder))
+            FolderSync.Sync(folder);
     }
 
-    private static void TryDelete(string path)
+    /// <summary>Removes the temporary file a killed <see cref="Write(string, ReadOnlySpan{byte})"/> of <paramref name="path"/> may have left; true if there was one.</summary>
+    public static bool RemoveLeftover(string path) => File.Exists(path + TemporarySuffix) && TryDelete(path + TemporarySuffix);
+
+    private static bool TryDelete(string path)
     {
         try
         {
             File.Delete(path);
+            return true;
         }
         catch (IOException)
         {
+            return false;
         }
         catch (UnauthorizedAccessException)
         {
+            return false;
         }
     }
 }

@@ -11,8 +11,8 @@ public static class PlatformSetup
 {
     public static PlatformFolders Folders => PlatformServices.Current.Folders;
 
-    /// <summary>The user's XDG folders.</summary>
-    public static void UseUserFolders() => Configure(PlatformFolders.ForUser());
+    /// <summary>The user's XDG folders, under the application's own folder name.</summary>
+    public static void UseUserFolders(string applicationFolder) => Configure(PlatformFolders.ForUser(applicationFolder));
 
     /// <summary>Preferences, save files and analytics under <paramref name="directory"/> (--data-dir).</summary>
     public static void UseDataDirectory(string directory) => Configure(PlatformFolders.Under(directory));

@@ -6,10 +6,16 @@ using Engine.Core;
 namespace Engine.Platform;
 
 /// <summary>The file form: one JSON object, keys in ordinal order; integers as JSON integers, floats always with a
-/// decimal point or exponent (so that 1.0 stays a float), texts as JSON strings.</summary>
+/// decimal point or exponent (so that 1.0 stays a float), texts as JSON strings. A UTF-8 byte-order mark is read past.</summary>
 public sealed partial class PreferenceStore
 {
+    /// <summary>The suffix of the copy kept of a file that could not be read whole: "preferences.json.unreadable-&lt;time&gt;".</summary>
+    public const string AsideSuffix = ".unreadable-";
+
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    private byte[]? _loadedBytes;
+    private string? _asideCopy;
 
     private byte[] Serialize()
     {
@@ -52,6 +58,7 @@ public sealed partial class PreferenceStore
         byte[] bytes;
         try
         {
+            AtomicFile.RemoveLeftover(file);
             if (!System.IO.File.Exists(file))
                 return;
             bytes = System.IO.File.ReadAllBytes(file);
@@ -62,60 +69,183 @@ public sealed partial class PreferenceStore
             Log.Warning($"Preferences: could not read {file} ({e.Message}); starting with an empty store; this run's changes stay in memory and the file is left as it is, so nothing in it is lost.");
             return;
         }
+        _loadedBytes = bytes;
 
+        var dropped = new List<string>();
         try
         {
-            Parse(bytes);
+            Parse(WithoutByteOrderMark(bytes), dropped);
         }
-        catch (Exception e) when (e is JsonException or FormatException or OverflowException)
+        catch (Exception e) when (e is JsonException or FormatException)
         {
             _values.Clear();
-            MoveAside(file, e.Message);
+            MoveAside(file, e is JsonException ? JsonReason(e.Message) : e.Message);
+            return;
         }
+        if (dropped.Count == 0)
+            return;
+        _dirty = true;
+        var aside = KeepCopyOfFile();
+        Log.Warning($"Preferences: {file}: dropped {string.Join("; ", dropped)}; every other value is kept{AsideNote(aside)}.");
+        Flush();
     }
 
-    private void Parse(byte[] bytes)
+    private static ReadOnlyMemory<byte> WithoutByteOrderMark(byte[] bytes) =>
+        bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes.AsMemory(3) : bytes;
+
+    // The reader's messages end in "LineNumber: 0 | BytePositionInLine: 7."; people count lines and columns from 1.
+    private static string JsonReason(string message)
+    {
+        var at = message.IndexOf(" LineNumber: ", StringComparison.Ordinal);
+        if (at < 0)
+            return message;
+        var numbers = message[at..].Split(':', '|', '.');
+        return numbers.Length >= 4 && int.TryParse(numbers[1], CultureInfo.InvariantCulture, out var line) && int.TryParse(numbers[3], CultureInfo.InvariantCulture, out var column)
+            ? $"{message[..at].TrimEnd()} (line {line + 1}, byte {column + 1})"
+            : message;
+    }
+
+    private void Parse(ReadOnlyMemory<byte> bytes, List<string> dropped)
     {
         using var document = JsonDocument.Parse(bytes);
         if (document.RootElement.ValueKind != JsonValueKind.Object)
-            throw new FormatException($"the file holds a JSON {document.RootElement.ValueKind}, not an object");
+            throw new FormatException($"the file holds {KindName(document.RootElement.ValueKind)}, not an object");
+        var index = 0;
         foreach (var property in document.RootElement.EnumerateObject())
-            _values[property.Name] = ParseValue(property);
-    }
-
-    private static PreferenceValue ParseValue(JsonProperty property)
-    {
-        var element = property.Value;
-        switch (element.ValueKind)
         {
-            case JsonValueKind.String:
-                return PreferenceValue.Of(element.GetString()!);
-            case JsonValueKind.Number:
-                var raw = element.GetRawText();
-                if (raw.AsSpan().IndexOfAny('.', 'E', 'e') >= 0)
-                    return PreferenceValue.Of(float.Parse(raw, NumberStyles.Float, CultureInfo.InvariantCulture));
-                if (element.TryGetInt32(out var integer))
-                    return PreferenceValue.Of(integer);
-                throw new FormatException($"\"{property.Name}\" holds {raw}, which is not a 32-bit integer");
-            default:
-                throw new FormatException($"\"{property.Name}\" holds a JSON {element.ValueKind}; only integers, floats and texts are stored");
+            index++;
+            string key;
+            try
+            {
+                key = property.Name;
+            }
+            catch (InvalidOperationException)
+            {
+                dropped.Add($"the key of entry {index.ToString(CultureInfo.InvariantCulture)} (its name is not valid text)");
+                continue;
+            }
+            if (TryParseValue(property.Value, out var value, out var problem))
+                _values[key] = value;
+            else
+            {
+                _values.Remove(key);
+                dropped.Add($"\"{key}\" ({problem})");
+            }
         }
     }
 
-    private static void MoveAside(string file, string reason)
+    private static bool TryParseValue(JsonElement element, out PreferenceValue value, out string problem)
+    {
+        value = default;
+        problem = "";
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.String:
+                try
+                {
+                    value = PreferenceValue.Of(element.GetString()!);
+                    return true;
+                }
+                catch (InvalidOperationException)
+                {
+                    problem = "its text is not valid UTF-8 or holds a lone surrogate";
+                    return false;
+                }
+            case JsonValueKind.Number:
+                var raw = element.GetRawText();
+                if (raw.AsSpan().IndexOfAny('.', 'E', 'e') >= 0)
+                {
+                    var number = float.Parse(raw, NumberStyles.Float, CultureInfo.InvariantCulture);
+                    if (float.IsFinite(number))
+                    {
+                        value = PreferenceValue.Of(number);
+                        return true;
+                    }
+                    problem = $"holds {raw}, beyond the range of a float";
+                    return false;
+                }
+                if (element.TryGetInt32(out var integer))
+                {
+                    value = PreferenceValue.Of(integer);
+                    return true;
+                }
+                problem = $"holds {raw}, beyond the range of a 32-bit integer";
+                return false;
+            default:
+                problem = $"holds {KindName(element.ValueKind)}; only integers, floats and texts are stored";
+                return false;
+        }
+    }
+
+    private static string KindName(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "an array",
+        JsonValueKind.True => "true",
+        JsonValueKind.False => "false",
+        JsonValueKind.Null => "null",
+        JsonValueKind.String => "a text",
+        _ => "a number",
+    };
+
+    private static string Describe(PreferenceValue value) => value.Kind switch
+    {
+        PreferenceKind.Int => $"the integer {value.Int.ToString(CultureInfo.InvariantCulture)}",
+        PreferenceKind.Float => $"the float {FloatText(value.Float)}",
+        _ => $"the text {JsonSerializer.Serialize(value.Text!.Length > 40 ? value.Text[..40] + "…" : value.Text)}",
+    };
+
+    private static string Describe(PreferenceKind kind) => kind switch
+    {
+        PreferenceKind.Int => "an integer",
+        PreferenceKind.Float => "a float",
+        _ => "a text",
+    };
+
+    private static string AsideNote(string? aside) => aside is null ? "" : $"; the file as it was is kept at {aside}";
+
+    /// <summary>Keeps the file as it was loaded beside it, once a run (later drops name the same copy); null when there is
+    /// no file or the copy cannot be written (then the loss is logged by the caller's warning only).</summary>
+    private string? KeepCopyOfFile()
+    {
+        if (_asideCopy is not null || File is null || _loadedBytes is null)
+            return _asideCopy;
+        var aside = AsidePath(File);
+        try
+        {
+            AtomicFile.Write(aside, _loadedBytes);
+            _asideCopy = aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Preferences: could not keep a copy of {File} at {aside} ({e.Message}).");
+        }
+        return _asideCopy;
+    }
+
+    private static string AsidePath(string file)
     {
         var stamp = RealClock.UtcNow.UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var aside = $"{file}.unreadable-{stamp}";
+        var aside = $"{file}{AsideSuffix}{stamp}";
         for (var n = 2; System.IO.File.Exists(aside); n++)
-            aside = $"{file}.unreadable-{stamp}-{n}";
+            aside = $"{file}{AsideSuffix}{stamp}-{n}";
+        return aside;
+    }
+
+    private void MoveAside(string file, string reason)
+    {
+        var aside = AsidePath(file);
         try
         {
             System.IO.File.Move(file, aside);
+            _asideCopy = aside;
+            FolderSync.Sync(Path.GetDirectoryName(Path.GetFullPath(file))!);
             Log.Warning($"Preferences: {file} could not be parsed ({reason}); moved it to {aside} and started with an empty store.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Preferences: {file} could not be parsed ({reason}) nor moved aside ({e.Message}); started with an empty store.");
+            _fileLocked = true;
+            Log.Warning($"Preferences: {file} could not be parsed ({reason}) nor moved aside ({e.Message}); started with an empty store, and the file is left as it is.");
         }
     }
 }

@@ -1,9 +1,13 @@
+using Engine.Core;
+
 namespace Engine.Platform;
 
 /// <summary>
 /// The key-value preference store of one runtime. Values live in memory; <see cref="Flush"/> writes them all as one JSON
 /// file (atomically). A key read as another type than it holds reads as that type's default, like a missing key.
-/// Failures to read or write the file are logged once and never thrown.
+/// A damaged file costs only what is damaged in it: a value that cannot be read is dropped with a warning naming its key,
+/// every other value is kept, and the file as it was is kept beside it. Failures to read or write the file are logged
+/// once and never thrown.
 /// </summary>
 public sealed partial class PreferenceStore
 {
@@ -13,6 +17,8 @@ public sealed partial class PreferenceStore
     private readonly FaultReporter _faults;
     private bool _dirty;
     private bool _fileLocked;
+    private int _holds;
+    private bool _flushHeld;
 
     internal PreferenceStore(string? file, FaultReporter faults)
     {
@@ -27,6 +33,12 @@ public sealed partial class PreferenceStore
 
     /// <summary>Called between the synced temporary file and the rename of a flush (tests act out a crash there).</summary>
     internal Action? BeforeReplace { get; set; }
+
+    /// <summary>Opens the temporary file of a flush (tests put a stream here that fails like a full disk).</summary>
+    internal Func<string, Stream>? OpenTemporary { get; set; }
+
+    /// <summary>How many times the file was written in this run.</summary>
+    public int Writes { get; private set; }
 
     public int Count => _values.Count;
 
@@ -64,15 +76,43 @@ public sealed partial class PreferenceStore
         _values.Clear();
     }
 
+    /// <summary>
+    /// Declares that <paramref name="key"/> holds a value of <paramref name="kind"/>. A stored value of another kind (a text
+    /// where an integer belongs) is dropped with one warning that names the key, so the key reads as missing; the file as
+    /// it was is kept beside it. An integer where a float belongs is read as that float.
+    /// </summary>
+    public void Expect(string key, PreferenceKind kind)
+    {
+        if (!_values.TryGetValue(Checked(key), out var value) || value.Kind == kind)
+            return;
+        if (kind == PreferenceKind.Float && value.Kind == PreferenceKind.Int)
+        {
+            _values[key] = PreferenceValue.Of((float)value.Int);
+            return;
+        }
+        _values.Remove(key);
+        _dirty = true;
+        var aside = KeepCopyOfFile();
+        Log.Warning($"Preferences: \"{key}\" holds {Describe(value)}, not {Describe(kind)}; dropped it, so it reads as missing{AsideNote(aside)}.");
+        Flush();
+    }
+
     /// <summary>Writes the store to its file if anything changed since the last successful flush. A failure is logged once
-    /// (a warning); the values stay in memory and the next flush tries again.</summary>
+    /// (a warning); the values stay in memory and the next flush tries again. While a <see cref="HoldFlushes"/> is open, the
+    /// write waits for its end.</summary>
     public void Flush()
     {
+        if (_holds > 0)
+        {
+            _flushHeld = true;
+            return;
+        }
         if (File is null || !_dirty || _fileLocked)
             return;
         try
         {
-            AtomicFile.Write(File, Serialize(), BeforeReplace);
+            AtomicFile.Write(File, Serialize(), BeforeReplace, OpenTemporary);
+            Writes++;
             _dirty = false;
             _faults.Recovered(FlushOperation);
         }
@@ -80,6 +120,22 @@ public sealed partial class PreferenceStore
         {
             _faults.Report(FlushOperation, $"Preferences: could not write {File} ({e.Message}); the values stay in memory and the next flush tries again.");
         }
+    }
+
+    /// <summary>Gathers the flushes asked for until the returned hold is disposed into one write at its end (for a set of
+    /// values made together, such as the defaults of a first start).</summary>
+    public PreferenceFlushHold HoldFlushes()
+    {
+        _holds++;
+        return new PreferenceFlushHold(this);
+    }
+
+    internal void ReleaseHold()
+    {
+        if (_holds == 0 || --_holds > 0 || !_flushHeld)
+            return;
+        _flushHeld = false;
+        Flush();
     }
 
     private void Set(string key, PreferenceValue value)

@@ -26,4 +26,10 @@ public static class Preferences
 
     /// <summary>Writes the store to the device (atomically); failures are logged once, never thrown.</summary>
     public static void Flush() => Store.Flush();
+
+    /// <summary>Declares what <paramref name="key"/> holds; a stored value of another kind is dropped with a warning (see <see cref="PreferenceStore.Expect"/>).</summary>
+    public static void Expect(string key, PreferenceKind kind) => Store.Expect(key, kind);
+
+    /// <summary>Gathers the flushes until the hold is disposed into one write.</summary>
+    public static PreferenceFlushHold HoldFlushes() => Store.HoldFlushes();
 }

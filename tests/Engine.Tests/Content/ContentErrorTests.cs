@@ -45,7 +45,19 @@ public sealed class ContentErrorTests
         },
         {
             "wrong enum name", Scene, SceneWith("    { \"name\": \"A\", \"components\": [ { \"type\": \"KindsHolder\", \"fields\": { \"_mood\": \"Sad\" } } ] }"),
-            ContentErrorKind.WrongValueType, "/A KindsHolder._mood: expected one of Calm, Cheerful, Grumpy (a TestMood), found \"Sad\""
+            ContentErrorKind.WrongValueType, "/A KindsHolder._mood: expected one of Calm, Cheerful, Grumpy (a TestMood), or its number, found \"Sad\""
+        },
+        {
+            "enum number that names no member", Scene, SceneWith("    { \"name\": \"A\", \"components\": [ { \"type\": \"KindsHolder\", \"fields\": { \"_mood\": 7 } } ] }"),
+            ContentErrorKind.WrongValueType, "/A KindsHolder._mood: expected one of Calm, Cheerful, Grumpy (a TestMood), or its number, found 7"
+        },
+        {
+            "named integer with a wrong name", Scene, SceneWith("    { \"name\": \"A\", \"components\": [ { \"type\": \"KindsHolder\", \"fields\": { \"_moodId\": \"Sad\" } } ] }"),
+            ContentErrorKind.WrongValueType, "/A KindsHolder._moodId: expected an integer or one of Calm, Cheerful, Grumpy (a TestMood), found \"Sad\""
+        },
+        {
+            "unknown layer in a mask", Scene, SceneWith("    { \"name\": \"A\", \"components\": [ { \"type\": \"KindsHolder\", \"fields\": { \"_mask\": [\"Road\", \"Raod\"] } } ] }"),
+            ContentErrorKind.WrongValueType, "/A KindsHolder._mask: expected a known layer name, found \"Raod\" (no layer has this name)"
         },
         {
             "dangling reference", Scene, SceneWith(MoverObject("\"_partner\": \"#gate9\"")),

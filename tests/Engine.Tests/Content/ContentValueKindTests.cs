@@ -51,6 +51,26 @@ public sealed class ContentValueKindTests
         Assert.Equal("cube", mesh.Name);
     }
 
+    [Theory]
+    [InlineData("enum by name", "_mood", "\"Cheerful\"", 1)]
+    [InlineData("enum by number", "_mood", "2", 2)]
+    [InlineData("named integer by its enum's name", "_moodId", "\"Grumpy\"", 2)]
+    [InlineData("named integer by a qualified name", "_moodId", "\"TestMood.Cheerful\"", 1)]
+    [InlineData("named integer by number", "_moodId", "7", 7)]
+    [InlineData("layer mask by names", "_mask", "[\"Road\", \"Trigger\"]", (1 << TestLayers.Road) | (1 << TestLayers.Trigger))]
+    [InlineData("layer mask, empty", "_mask", "[]", 0)]
+    [InlineData("layer mask by number", "_mask", "64", 64)]
+    public void NamedValue_IsReadFromItsNameOrItsNumber(string form, string field, string json, int expected)
+    {
+        using var content = ContentFixtures.WithFiles(("scenes/named.json",
+            "{ \"format\": 1, \"kind\": \"scene\", \"objects\": [ { \"name\": \"A\", \"components\": [ { \"type\": \"KindsHolder\", \"fields\": { \"" + field + "\": " + json + " } } ] } ] }"));
+
+        var holder = new ContentLibrary(content.Root).LoadSceneRoots("named")[0].GetComponent<KindsHolder>()!;
+
+        var read = field switch { "_mood" => (int)holder.Mood, "_moodId" => holder.MoodId, _ => holder.Mask.Value };
+        Assert.True(expected == read, $"{form}: expected {expected}, read {read}");
+    }
+
     /// <summary>The values scenes/sample.json gives its KindsHolder (references are checked elsewhere).</summary>
     internal static void AssertSampleValues(KindsHolder holder)
     {
@@ -60,6 +80,8 @@ public sealed class ContentValueKindTests
         Assert.True(holder.Flag);
         Assert.Equal("hello", holder.Label);
         Assert.Equal(TestMood.Grumpy, holder.Mood);
+        Assert.Equal((int)TestMood.Cheerful, holder.MoodId);
+        Assert.Equal(Layers.GetMask("Road", "Obstacle"), holder.Mask);
         Assert.Equal(new Vector2(1, 2), holder.V2);
         Assert.Equal(new Vector3(1, 2, 3), holder.V3);
         Assert.Equal(new Vector4(1, 2, 3, 4), holder.V4);

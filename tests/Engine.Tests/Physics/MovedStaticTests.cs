@@ -24,7 +24,7 @@ public sealed class MovedStaticTests
         mover.Delta = new Vector3(stepDistance, 0, 0);
         mover.CastAfterMove = true;
         mover.Enabled = false;
-        var mask = Layers.MaskOf(Layers.Obstacle);
+        var mask = Layers.MaskOf(TestLayers.Obstacle);
         host.Step(0.02);
         mover.Enabled = true;
 
@@ -105,7 +105,7 @@ public sealed class MovedStaticTests
 
     private static BoxCollider Box(string name, Vector3 position)
     {
-        var obj = new SceneObject(name) { Layer = Layers.Obstacle };
+        var obj = new SceneObject(name) { Layer = TestLayers.Obstacle };
         obj.Transform.Position = position;
         return obj.AddComponent<BoxCollider>();
     }

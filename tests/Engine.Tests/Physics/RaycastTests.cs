@@ -14,12 +14,12 @@ public sealed class RaycastTests
         using var host = new HeadlessHost();
         PhysicsScene.Road(10f);
         var (obj, body, capsule) = PhysicsScene.Runner(z: 2f);
-        obj.Layer = Layers.Road;
+        obj.Layer = TestLayers.Road;
         body.IsKinematic = true;
-        var plank = new SceneObject("Plank") { Layer = Layers.Obstacle };
+        var plank = new SceneObject("Plank") { Layer = TestLayers.Obstacle };
         plank.Transform.Position = new Vector3(0, 0.05f, 2f);
         plank.AddComponent<BoxCollider>().Size = new Vector3(1, 0.1f, 1);
-        PhysicsScene.Trigger("Gate", new Vector3(0, 0.2f, 2f), new Vector3(2, 0.2f, 2)).SceneObject.Layer = Layers.Road;
+        PhysicsScene.Trigger("Gate", new Vector3(0, 0.2f, 2f), new Vector3(2, 0.2f, 2)).SceneObject.Layer = TestLayers.Road;
         host.RunFrames(2);
 
         var bounds = capsule.Bounds;
@@ -46,7 +46,7 @@ public sealed class RaycastTests
         using var host = new HeadlessHost();
         PhysicsScene.Road(4f);
         host.Step();
-        Assert.Equal(hits, PhysicsQueries.Raycast(new Vector3(0, 0.5f, 2f), -Vector3.UnitY, maxDistance, Layers.MaskOf(Layers.Road)));
+        Assert.Equal(hits, PhysicsQueries.Raycast(new Vector3(0, 0.5f, 2f), -Vector3.UnitY, maxDistance, Layers.MaskOf(TestLayers.Road)));
     }
 
     [Fact]
@@ -56,7 +56,7 @@ public sealed class RaycastTests
         var road = PhysicsScene.Road(4f);
         host.Step();
         var down = -Vector3.UnitY;
-        var mask = Layers.MaskOf(Layers.Road);
+        var mask = Layers.MaskOf(TestLayers.Road);
 
         road.GetComponent<BoxCollider>()!.Enabled = false;
         Assert.False(PhysicsQueries.Raycast(new Vector3(0, 1, 2), down, 5f, mask));

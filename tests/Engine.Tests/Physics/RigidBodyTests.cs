@@ -146,7 +146,7 @@ public sealed class RigidBodyTests
         host.Step(Step);
 
         Assert.Equal(1.5f, obj.Transform.Position.X, 4);
-        Assert.True(PhysicsQueries.Raycast(new Vector3(1.5f, 3f, 2f), -Vector3.UnitY, out var hit, 10f, Layers.MaskOf(Layers.Player)));
+        Assert.True(PhysicsQueries.Raycast(new Vector3(1.5f, 3f, 2f), -Vector3.UnitY, out var hit, 10f, Layers.MaskOf(TestLayers.Player)));
         Assert.Same(obj, hit.Collider.SceneObject);
     }
 

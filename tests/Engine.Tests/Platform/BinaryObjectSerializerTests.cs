@@ -27,6 +27,23 @@ public sealed class BinaryObjectSerializerTests
         public void Keep(int secret) => _secret = secret;
     }
 
+    public sealed class Link
+    {
+        public int Number;
+        public Link? Next;
+        public Link? Other;
+        public List<Link> Children = [];
+    }
+
+    private static Link Chain(int length)
+    {
+        var head = new Link { Number = 0 };
+        var at = head;
+        for (var i = 1; i < length; i++)
+            at = at.Next = new Link { Number = i };
+        return head;
+    }
+
     private static Progress Sample() => new() { Level = 3, Name = "Стекло", Times = [1.5f, 2f] };
 
     [Fact]
@@ -90,7 +107,8 @@ public sealed class BinaryObjectSerializerTests
 
     [Theory]
     [InlineData(0, 0x58)]
-    [InlineData(4, 2)]
+    [InlineData(4, 0)]
+    [InlineData(4, 3)]
     public void Deserialize_RefusesAWrongMagicOrVersion(int index, byte value)
     {
         var bytes = BinaryObjectSerializer.Serialize(Sample());
@@ -108,5 +126,68 @@ public sealed class BinaryObjectSerializerTests
         Assert.Equal(ObjectReadStatus.Damaged, BinaryObjectSerializer.TryDeserialize<Progress>(bytes, out var read, out var error));
         Assert.Null(read);
         Assert.NotEmpty(error);
+    }
+
+    public static TheoryData<string, Func<Link>, string> RefusedGraphs => new()
+    {
+        { "itself", () => { var a = new Link(); a.Next = a; return a; }, "Link.Next refers back to Link" },
+        { "a loop of three", () => { var a = Chain(3); a.Next!.Next!.Next = a; return a; }, "Link.Next.Next.Next refers back to Link" },
+        { "a list holding its owner", () => { var a = new Link(); a.Children.Add(new Link { Other = a }); return a; }, "Link.Children[0].Other refers back to Link" },
+        { "one object in two fields", () => { var a = new Link { Next = new Link() }; a.Other = a.Next; return a; }, "are one object" },
+        { "one object twice in a list", () => { var b = new Link(); return new Link { Children = [b, b] }; }, "are one object" },
+        { "a chain deeper than the reader goes", () => Chain(BinaryObjectSerializer.MaxDepth + 1), $"deeper than {BinaryObjectSerializer.MaxDepth} levels" },
+        { "a chain of a hundred thousand", () => Chain(100_000), $"deeper than {BinaryObjectSerializer.MaxDepth} levels" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedGraphs))]
+    public void Serialize_RefusesAGraphThatWouldNotLoadBackAsItIs_NamingThePath(string graph, Func<Link> build, string expected)
+    {
+        var value = build();
+
+        var error = Assert.Throws<ArgumentException>(() => BinaryObjectSerializer.Serialize(value));
+
+        Assert.True(error.Message.Contains(expected, StringComparison.Ordinal), $"{graph}: {error.Message}");
+    }
+
+    [Fact]
+    public void AChainAsDeepAsTheLimit_LoadsBack()
+    {
+        // The last link's empty list of children is the deepest level.
+        var chain = Chain(BinaryObjectSerializer.MaxDepth - 1);
+
+        Assert.Equal(ObjectReadStatus.Read, BinaryObjectSerializer.TryDeserialize<Link>(BinaryObjectSerializer.Serialize(chain), out var read, out var error));
+        var length = 0;
+        for (var at = read; at is not null; at = at.Next)
+            Assert.Equal(length++, at.Number);
+        Assert.Equal(BinaryObjectSerializer.MaxDepth - 1, length);
+        Assert.Empty(error);
+    }
+
+    [Fact]
+    public void EverySingleBitFlip_ReadsAsDamaged_WithAReason()
+    {
+        var bytes = BinaryObjectSerializer.Serialize(Sample());
+
+        for (var bit = 0; bit < bytes.Length * 8; bit++)
+        {
+            var flipped = (byte[])bytes.Clone();
+            flipped[bit / 8] ^= (byte)(1 << (bit % 8));
+            var status = BinaryObjectSerializer.TryDeserialize<Progress>(flipped, out var read, out var error);
+            Assert.True(status == ObjectReadStatus.Damaged && read is null && error.Length > 0, $"bit {bit} of {bytes.Length * 8} read as {status}");
+        }
+    }
+
+    [Fact]
+    public void AFileOfTheFirstFormat_WithoutAChecksum_IsStillRead()
+    {
+        var current = BinaryObjectSerializer.Serialize(Sample());
+        var nameLength = current[5] | (current[6] << 8);
+        var checksumAt = 4 + 1 + 2 + nameLength + 4;
+        byte[] first = [.. current[..checksumAt], .. current[(checksumAt + 4)..]];
+        first[4] = 1;
+
+        Assert.Equal(ObjectReadStatus.Read, BinaryObjectSerializer.TryDeserialize<Progress>(first, out var read, out _));
+        Assert.Equal((3, "Стекло"), (read!.Level, read.Name));
     }
 }

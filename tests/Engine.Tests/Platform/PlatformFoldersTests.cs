@@ -5,15 +5,15 @@ namespace Engine.Tests.Platform;
 public sealed class PlatformFoldersTests
 {
     [Theory]
-    [InlineData(null, null, "/home/p/.config/Glassrun/preferences.json", "/home/p/.local/share/Glassrun")]
-    [InlineData("/cfg", "/dat", "/cfg/Glassrun/preferences.json", "/dat/Glassrun")]
-    [InlineData("", "", "/home/p/.config/Glassrun/preferences.json", "/home/p/.local/share/Glassrun")]
-    [InlineData("relative/cfg", "relative/dat", "/home/p/.config/Glassrun/preferences.json", "/home/p/.local/share/Glassrun")]
+    [InlineData(null, null, "/home/p/.config/SampleApp/preferences.json", "/home/p/.local/share/SampleApp")]
+    [InlineData("/cfg", "/dat", "/cfg/SampleApp/preferences.json", "/dat/SampleApp")]
+    [InlineData("", "", "/home/p/.config/SampleApp/preferences.json", "/home/p/.local/share/SampleApp")]
+    [InlineData("relative/cfg", "relative/dat", "/home/p/.config/SampleApp/preferences.json", "/home/p/.local/share/SampleApp")]
     public void ForUser_FollowsTheXdgVariables_AndFallsBackToHome(string? configHome, string? dataHome, string preferences, string data)
     {
         var environment = new Dictionary<string, string?> { ["HOME"] = "/home/p", ["XDG_CONFIG_HOME"] = configHome, ["XDG_DATA_HOME"] = dataHome };
 
-        var folders = PlatformFolders.ForUser(name => environment.GetValueOrDefault(name));
+        var folders = PlatformFolders.ForUser("SampleApp", name => environment.GetValueOrDefault(name));
 
         Assert.Equal(preferences, folders.PreferencesFile);
         Assert.Equal(data, folders.DataFolder);

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using Engine.Core;
 using Engine.Hosting;
@@ -151,9 +152,8 @@ public sealed class PreferenceStoreTests
     [InlineData("")]
     [InlineData("not json at all")]
     [InlineData("[1,2,3]")]
-    [InlineData("{\"Level\":true}")]
-    [InlineData("{\"Level\":99999999999}")]
-    [InlineData("{\"Level\":{\"nested\":1}}")]
+    [InlineData("{\"Level\":3,\"Level\"")]
+    [InlineData("{\"Level\":[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[1]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]}")]
     public void Load_MovesAnUnparsableFileAside_WarnsOnceAndStartsEmpty(string content)
     {
         using var folder = new TempFolder();
@@ -246,5 +246,148 @@ public sealed class PreferenceStoreTests
 
         using var next = new HeadlessHost();
         Assert.False(Preferences.HasKey("Level"));
+    }
+
+    // Contents are written byte for byte from the text's characters (Latin-1), so "\u00C3(" is the invalid UTF-8 pair C3 28.
+    [Theory]
+    [InlineData("{\"Level\":5,\"Name\":\"\u00C3(\"}", "Name")]
+    [InlineData("{\"Level\":5,\"Name\":\"\\ud800\"}", "Name")]
+    [InlineData("{\"Level\":5,\"Name\":\"a\\udc00b\"}", "Name")]
+    [InlineData("{\"Level\":5,\"Width\":1e39}", "Width")]
+    [InlineData("{\"Level\":5,\"Width\":-3.5e38}", "Width")]
+    [InlineData("{\"Level\":5,\"Coins\":99999999999}", "Coins")]
+    [InlineData("{\"Level\":5,\"Coins\":true}", "Coins")]
+    [InlineData("{\"Level\":5,\"Coins\":null}", "Coins")]
+    [InlineData("{\"Level\":5,\"Coins\":{\"nested\":1}}", "Coins")]
+    [InlineData("{\"Level\":5,\"\u00FF\":1}", "entry 2")]
+    public void Load_DropsOnlyTheValueThatCannotBeRead_NamesItOnce_AndKeepsTheFileAsItWas(string content, string dropped)
+    {
+        using var folder = new TempFolder();
+        var original = Encoding.Latin1.GetBytes(content);
+        File.WriteAllBytes(folder.File("preferences.json"), original);
+        using var host = new HeadlessHost();
+        PlatformSetup.UseDataDirectory(folder.Path);
+
+        Assert.Equal(5, Preferences.GetInt("Level"));
+        Assert.Equal(1, Preferences.Store.Count);
+        var warning = Assert.Single(host.LogCapture.Messages);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains(dropped, warning.Message, StringComparison.Ordinal);
+        var aside = Assert.Single(Directory.GetFiles(folder.Path, "preferences.json.unreadable-*"));
+        Assert.Equal(original, File.ReadAllBytes(aside));
+        Assert.Contains(aside, warning.Message, StringComparison.Ordinal);
+        Assert.Equal("{\n  \"Level\": 5\n}", File.ReadAllText(folder.File("preferences.json")));
+    }
+
+    [Fact]
+    public void Load_ReadsPastAByteOrderMark()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllBytes(folder.File("preferences.json"), [0xEF, 0xBB, 0xBF, .. "{\"Level\":5,\"Name\":\"стекло\"}"u8]);
+        using var host = new HeadlessHost();
+        PlatformSetup.UseDataDirectory(folder.Path);
+
+        Assert.Equal(5, Preferences.GetInt("Level"));
+        Assert.Equal("стекло", Preferences.GetString("Name"));
+        Assert.Empty(host.LogCapture.Messages);
+        Assert.Single(Directory.GetFiles(folder.Path));
+    }
+
+    [Theory]
+    [InlineData("{\"Level\":\"abc\",\"Coins\":7}", "Level", PreferenceKind.Int, "the text \"abc\", not an integer")]
+    [InlineData("{\"Level\":2.5,\"Coins\":7}", "Level", PreferenceKind.Int, "the float 2.5, not an integer")]
+    [InlineData("{\"Version\":3,\"Coins\":7}", "Version", PreferenceKind.String, "the integer 3, not a text")]
+    public void Expect_DropsAValueOfAnotherKind_WithOneWarningNamingTheKey(string content, string key, PreferenceKind kind, string described)
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("preferences.json"), content);
+        using var host = new HeadlessHost();
+        PlatformSetup.UseDataDirectory(folder.Path);
+
+        Preferences.Expect(key, kind);
+        Preferences.Expect("Coins", PreferenceKind.Int);
+
+        Assert.False(Preferences.HasKey(key));
+        Assert.Equal(7, Preferences.GetInt("Coins"));
+        var warning = Assert.Single(host.LogCapture.Messages);
+        Assert.Contains($"\"{key}\" holds {described}", warning.Message, StringComparison.Ordinal);
+        var aside = Assert.Single(Directory.GetFiles(folder.Path, "preferences.json.unreadable-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Equal("{\n  \"Coins\": 7\n}", File.ReadAllText(folder.File("preferences.json")));
+    }
+
+    [Fact]
+    public void Expect_ReadsAnIntegerAsTheFloatItNames()
+    {
+        using var host = new HeadlessHost();
+        Preferences.SetInt("Width", 12);
+
+        Preferences.Expect("Width", PreferenceKind.Float);
+
+        Assert.Equal(12f, Preferences.GetFloat("Width"));
+        Assert.Empty(host.LogCapture.Messages);
+    }
+
+    [Fact]
+    public void Load_RemovesATemporaryFileLeftByAKill_AndAFlushSyncsTheFolder()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("preferences.json"), "{\"Level\":3}");
+        File.WriteAllText(folder.File("preferences.json" + AtomicFile.TemporarySuffix), "{\"Lev");
+        using var host = new HeadlessHost();
+        PlatformSetup.UseDataDirectory(folder.Path);
+
+        Assert.Equal(3, Preferences.GetInt("Level"));
+        Assert.Equal([folder.File("preferences.json")], Directory.GetFiles(folder.Path));
+        Assert.True(FolderSync.Sync(folder.Path));
+    }
+
+    [Fact]
+    public void HoldFlushes_GathersTheFlushesInto_OneWrite()
+    {
+        using var folder = new TempFolder();
+        using var host = new HeadlessHost();
+        PlatformSetup.UseDataDirectory(folder.Path);
+
+        using (Preferences.HoldFlushes())
+        {
+            Preferences.SetInt("a", 1);
+            Preferences.Flush();
+            using (Preferences.HoldFlushes())
+            {
+                Preferences.SetInt("b", 2);
+                Preferences.Flush();
+            }
+            Assert.False(File.Exists(folder.File("preferences.json")));
+        }
+
+        Assert.Equal(1, Preferences.Store.Writes);
+        Assert.Equal("{\n  \"a\": 1,\n  \"b\": 2\n}", File.ReadAllText(folder.File("preferences.json")));
+    }
+
+    [Fact]
+    public void Flush_OnAFullDisk_KeepsTheOldFileWhole_LeavesNoTemporaryFile_AndWritesOnceThereIsRoom()
+    {
+        using var folder = new TempFolder();
+        using var host = new HeadlessHost();
+        PlatformSetup.UseDataDirectory(folder.Path);
+        Preferences.SetInt("Level", 1);
+        Preferences.Flush();
+        var room = 8;
+        Preferences.Store.OpenTemporary = path => new FullDiskStream(File.Create(path), room);
+
+        Preferences.SetString("Name", "a text longer than the room left on the disk");
+        Preferences.Flush();
+        Preferences.SetInt("Level", 2);
+        Preferences.Flush();
+
+        Assert.Equal("{\n  \"Level\": 1\n}", File.ReadAllText(folder.File("preferences.json")));
+        Assert.Single(Directory.GetFiles(folder.Path));
+        Assert.Equal(1, host.LogCapture.Count("No space left on device"));
+
+        room = 1 << 20;
+        Preferences.Flush();
+        using var document = JsonDocument.Parse(File.ReadAllBytes(folder.File("preferences.json")));
+        Assert.Equal(2, document.RootElement.GetProperty("Level").GetInt32());
     }
 }

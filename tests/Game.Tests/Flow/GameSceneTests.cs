@@ -47,7 +47,7 @@ public class GameSceneTests
         Assert.Equal(0f, player.X);
         Assert.Equal(0f, player.Z);
         Assert.InRange(player.Y, -0.05f, 0.05f);
-        Assert.True(Physics.Raycast(player + Vector3.UnitY, -Vector3.UnitY, 2f, Layers.MaskOf(Layers.Road)));
+        Assert.True(Physics.Raycast(player + Vector3.UnitY, -Vector3.UnitY, 2f, Layers.MaskOf(GameLayers.Road)));
         Assert.DoesNotContain(host.LogCapture.Messages, m => m.Level is LogLevel.Warning or LogLevel.Error);
     }
 
@@ -68,8 +68,8 @@ public class GameSceneTests
     }
 
     [Theory]
-    [InlineData(PanelId.WinPanel, "Next Button")]
-    [InlineData(PanelId.LosePanel, "Retry Button")]
+    [InlineData(PanelId.WinPanel, "NoThanksButton")]
+    [InlineData(PanelId.LosePanel, "RestartButton")]
     public void ResultScreen_PutsItsButtonWhereAutoplayTaps(PanelId panel, string button)
     {
         using var run = new GameSceneRun();
@@ -93,7 +93,7 @@ public class GameSceneTests
 
         Assert.Equal(0, GameLauncher.Run(["--validate"]));
         Assert.Contains("content: no problems.", console.Out, StringComparison.Ordinal);
-        Assert.Equal(0, GameLauncher.Run(["--headless", "--frames", "5", "--data-dir", data.Path, "--trace", trace]));
+        Assert.Equal(0, GameLauncher.Run(["--headless", "--scene", "game", "--frames", "5", "--data-dir", data.Path, "--trace", trace]));
         Assert.Contains("\"level.name\":\"Level01(Spawn)\"", File.ReadLines(trace).Last(), StringComparison.Ordinal);
     }
 
@@ -120,7 +120,7 @@ public class GameSceneTests
 
         Assert.Equal(GameManager.LevelTag, level.Tag);
         Assert.NotEmpty(road);
-        Assert.All(road, c => Assert.Equal(Layers.Road, c.SceneObject.Layer));
+        Assert.All(road, c => Assert.Equal(GameLayers.Road, c.SceneObject.Layer));
         Assert.Contains(road, c => c.Bounds.Contains(new Vector3(0, -0.1f, 0)));
         var gaps = Gaps(road);
         Assert.NotEmpty(gaps);
@@ -140,14 +140,14 @@ public class GameSceneTests
         var (level, road) = PlaceLevel(file, host);
 
         var water = level.Transform.Find("Water")!.SceneObject;
-        Assert.Equal(Layers.Water, water.Layer);
+        Assert.Equal(GameLayers.Water, water.Layer);
         var waterVolume = water.GetComponent<BoxCollider>()!.Bounds;
         Assert.True(waterVolume.Max.Y < road.Min(c => c.Bounds.Min.Y) - 5f, $"{file}: the water should lie far below the road");
         Assert.True(waterVolume.Min.Z < road.Min(c => c.Bounds.Min.Z) && waterVolume.Max.Z > road.Max(c => c.Bounds.Max.Z), $"{file}: the water should reach under the whole road");
 
         var renderers = new List<MeshRenderer>();
         level.GetComponentsInChildren(renderers, includeInactive: true);
-        foreach (var renderer in renderers.Where(r => r.SceneObject.Layer == Layers.Road))
+        foreach (var renderer in renderers.Where(r => r.SceneObject.Layer == GameLayers.Road))
             Assert.True(LargestStepAlongZ(renderer) <= 1f, $"{file}: {renderer.SceneObject.Name} of {renderer.Transform.Parent?.SceneObject.Name} is too coarse to bend with the road");
     }
 

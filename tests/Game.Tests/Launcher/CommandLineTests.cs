@@ -8,6 +8,8 @@ public sealed class CommandLineTests
     [InlineData("--frames", "0")]
     [InlineData("--levels", "-3")]
     [InlineData("--headless", "extra")]
+    [InlineData("--version", "--headless")]
+    [InlineData("--scene", " ")]
     public void BadCommandLine_PrintsOneErrorLineAndTheUsage_AndExits2(params string[] args)
     {
         using var console = new ConsoleCapture();
@@ -25,6 +27,17 @@ public sealed class CommandLineTests
         Assert.Equal(0, GameLauncher.Run(["--help"]));
         foreach (var option in new[] { "--scene", "--headless", "--autoplay", "--levels", "--frames", "--screenshot", "--data-dir", "--dev", "--validate", "--input", "--record", "--trace" })
             Assert.Contains(option, console.Out, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Version_PrintsTheGamesVersionAlone_AndExits0()
+    {
+        using var console = new ConsoleCapture();
+
+        Assert.Equal(0, GameLauncher.Run(["--version"]));
+
+        Assert.Equal(typeof(GameLauncher).Assembly.GetName().Version!.ToString(3), console.Out.Trim());
+        Assert.Empty(console.Error);
     }
 
     [Fact]

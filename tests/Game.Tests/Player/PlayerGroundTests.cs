@@ -9,16 +9,16 @@ public class PlayerGroundTests
 
     // The capsule (radius 0.3, height 1) stands on the origin: its rays start at y = 0.5 and reach 0.5 + 1.5 = 2 down, to y = −1.5.
     [Theory]
-    [InlineData("rear", 0f, -0.3f, -1f, Layers.Road, 1f, true)]
-    [InlineData("front", 0f, 0.3f, -1f, Layers.Road, 1f, true)]
-    [InlineData("left", -0.3f, 0f, -1f, Layers.Road, 1f, true)]
-    [InlineData("right", 0.3f, 0f, -1f, Layers.Road, 1f, true)]
-    [InlineData("centre only", 0f, 0f, -1f, Layers.Road, 1f, false)]
-    [InlineData("rear, not road", 0f, -0.3f, -1f, Layers.Default, 1f, false)]
-    [InlineData("rear, just within reach", 0f, -0.3f, -1.45f, Layers.Road, 1f, true)]
-    [InlineData("rear, out of reach", 0f, -0.3f, -1.55f, Layers.Road, 1f, false)]
-    [InlineData("rear of a doubled character, reach not scaled", 0f, -0.6f, -0.95f, Layers.Road, 2f, true)]
-    [InlineData("rear of a doubled character, beyond unscaled reach", 0f, -0.6f, -1.05f, Layers.Road, 2f, false)]
+    [InlineData("rear", 0f, -0.3f, -1f, GameLayers.Road, 1f, true)]
+    [InlineData("front", 0f, 0.3f, -1f, GameLayers.Road, 1f, true)]
+    [InlineData("left", -0.3f, 0f, -1f, GameLayers.Road, 1f, true)]
+    [InlineData("right", 0.3f, 0f, -1f, GameLayers.Road, 1f, true)]
+    [InlineData("centre only", 0f, 0f, -1f, GameLayers.Road, 1f, false)]
+    [InlineData("rear, not road", 0f, -0.3f, -1f, GameLayers.Default, 1f, false)]
+    [InlineData("rear, just within reach", 0f, -0.3f, -1.45f, GameLayers.Road, 1f, true)]
+    [InlineData("rear, out of reach", 0f, -0.3f, -1.55f, GameLayers.Road, 1f, false)]
+    [InlineData("rear of a doubled character, reach not scaled", 0f, -0.6f, -0.95f, GameLayers.Road, 2f, true)]
+    [InlineData("rear of a doubled character, beyond unscaled reach", 0f, -0.6f, -1.05f, GameLayers.Road, 2f, false)]
     public void GroundTest_PassesWhenOneOfFourEdgeRaysMeetsRoad(string where, float x, float z, float top, int layer, float scale, bool grounded)
     {
         using var rig = PlayerRig.OverWater(s => s.StartScale = new Vector3(scale));
@@ -65,7 +65,7 @@ public class PlayerGroundTests
     public void RoadFoundAgain_AfterDroppingOff_ClearsIsFall_AndReportsResume()
     {
         using var rig = PlayerRig.OnRoad(roadEnd: 3f);
-        PlayerRig.AddBox("Lower road", Layers.Road, new Vector3(0, -3.5f, 16.5f), new Vector3(4f, 1f, 27f));
+        PlayerRig.AddBox("Lower road", GameLayers.Road, new Vector3(0, -3.5f, 16.5f), new Vector3(4f, 1f, 27f));
         rig.Player.SetStateMove();
         rig.Press();
         Assert.True(rig.Host.RunUntil(() => rig.Reports.Any(r => r.Value == PlayerHandler.State.FallWater), 200));

@@ -9,7 +9,7 @@ namespace Game.Tests.Player;
 /// <summary>
 /// A headless run with a character made by <see cref="PlayerHandler.CreatePlayer"/> from a template built in code: a
 /// capsule of radius 0.3 and height 1 standing on its root, a road (top at y = 0, from z = −2 to <c>roadEnd</c>) and water
-/// far below. The rig runs the character's first frame (its first-run moment); each frame lasts one physics step unless a
+/// far below, and the look of <see cref="PlayerBodyFixture"/>. The rig runs the character's first frame (its first-run moment); each frame lasts one physics step unless a
 /// test says otherwise.
 /// </summary>
 internal sealed class PlayerRig : IDisposable
@@ -25,8 +25,8 @@ internal sealed class PlayerRig : IDisposable
         Settings = new PlayerSettings { Name = "Test player settings" };
         tune?.Invoke(Settings);
         if (roadEnd is { } end)
-            AddBox("Road", Layers.Road, new Vector3(0, -0.5f, (end - 2f) / 2f), new Vector3(4f, 1f, end + 2f));
-        AddBox("Water", Layers.Water, new Vector3(0, -40.5f, 0), new Vector3(200f, 1f, 400f));
+            AddBox("Road", GameLayers.Road, new Vector3(0, -0.5f, (end - 2f) / 2f), new Vector3(4f, 1f, end + 2f));
+        AddBox("Water", GameLayers.Water, new Vector3(0, -40.5f, 0), new Vector3(200f, 1f, 400f));
         var assets = new SceneObject("Game assets").AddComponent<GameAssets>();
         assets.PfPlayerTransform = BuildTemplate(Settings).Transform;
         Player = PlayerHandler.CreatePlayer(maxHealth);
@@ -107,7 +107,7 @@ internal sealed class PlayerRig : IDisposable
     private static SceneObject BuildTemplate(PlayerSettings settings)
     {
         var root = SceneObject.CreateTemplate("Player");
-        root.Layer = Layers.Player;
+        root.Layer = GameLayers.Player;
         root.AddComponent<RigidBody>().FreezeRotation = true;
         var capsule = root.AddComponent<CapsuleCollider>();
         capsule.Center = new Vector3(0, 0.5f, 0);
@@ -116,10 +116,12 @@ internal sealed class PlayerRig : IDisposable
         var model = new SceneObject("Model", root.Transform);
         var animator = model.AddComponent<Animator>();
         animator.Controller = ParametersOnly();
+        PlayerBodyFixture.AddBody(root);
         root.AddComponent<PlayerHandler>()
             .Set("_anim", animator)
             .Set("_playerSettings", settings)
-            .Set("_roadLayerMask", Layers.MaskOf(Layers.Road));
+            .Set("_roadLayerMask", new LayerMask(Layers.MaskOf(GameLayers.Road)))
+            .Set("_onePlusFx", PlayerBodyFixture.OnePlusTemplate());
         return root;
     }
 }

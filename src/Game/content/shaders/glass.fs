@@ -4,7 +4,8 @@
 // Below "level" (height above the body's origin, in world units) the body is filled: outer faces show the fluid
 // through the glass, inner faces seen through the empty top read as the fluid's surface. The surface tilts with
 // the wobble offset, so the fluid sloshes. "Blink_FX" flashes the fluid, "BlinkAll_FX" the whole body, and
-// "BreakUp_FX" from 0 to 1 cracks the glass into shards that fall away.
+// "BreakUp_FX" from 0 to 1 cracks the glass into shards that fall away, on materials whose value "breakable" is 1
+// (the broken-glass ones; whole glass leaves it 0 and never cracks).
 
 in vec3 fragWorld;
 in vec3 fragNormal;
@@ -19,6 +20,7 @@ uniform float level;
 uniform float Blink_FX;
 uniform float BlinkAll_FX;
 uniform float BreakUp_FX;
+uniform float breakable;
 uniform vec4 dfOld;
 uniform vec4 fluidColor;
 
@@ -61,12 +63,13 @@ void main()
     vec3 v = normalize(u_cameraPos - fragWorld);
 
     float crack = 0.0;
-    if (BreakUp_FX > 0.001)
+    float breakUp = BreakUp_FX * breakable;
+    if (breakUp > 0.001)
     {
         vec2 s = shards(fragLocal);
-        if (s.y < BreakUp_FX * 1.1 - 0.05)
+        if (s.y < breakUp * 1.1 - 0.05)
             discard;
-        crack = 1.0 - smoothstep(0.0, 0.03 + (BreakUp_FX * 0.07), s.x);
+        crack = 1.0 - smoothstep(0.0, 0.03 + (breakUp * 0.07), s.x);
     }
 
     float height = fragFromOrigin.y;

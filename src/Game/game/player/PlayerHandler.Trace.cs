@@ -3,7 +3,7 @@ using Engine.Core;
 public sealed partial class PlayerHandler : IOnDestroyed
 {
     private static readonly string[] TraceNames =
-        ["player.position", "player.state", "player.health", "player.tx", "player.isRun", "player.yaw"];
+        ["player.position", "player.state", "player.health", "player.tx", "player.isRun", "player.yaw", "player.scale"];
 
     private static readonly string[] StateNames = Enum.GetNames<State>();
 
@@ -33,5 +33,6 @@ public sealed partial class PlayerHandler : IOnDestroyed
         trace.Register(TraceNames[3], () => tx);
         trace.Register(TraceNames[4], () => isRun);
         trace.Register(TraceNames[5], () => MathUtil.DeltaAngle(0f, _anim.Transform.EulerAngles.Y));
+        trace.Register(TraceNames[6], () => Transform.LocalScale);
     }
 }

@@ -24,7 +24,7 @@ public sealed partial class PlayerHandler : Component, IEveryFrame, IEveryPhysic
 #pragma warning disable IDE0044, CS0649 // the content loader fills editor-set fields after construction
     [EditorSet] private Animator _anim = null!;
     [EditorSet] private PlayerSettings _playerSettings = null!;
-    [EditorSet] private int _roadLayerMask;
+    [EditorSet] private LayerMask _roadLayerMask;
 #pragma warning restore IDE0044, CS0649
 
     private RigidBody _rigidbody = null!;

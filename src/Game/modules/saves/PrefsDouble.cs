@@ -7,45 +7,27 @@ namespace Modules.Saves;
 /// A 64-bit float kept in the preference store as text, in the invariant round-trip form ("0.1", "-2.5E-07"), so that it
 /// reads back exactly whatever the machine's number format. Every write is stored, flushed and announced, changed or not.
 /// </summary>
-public sealed class PrefsDouble
+public sealed class PrefsDouble : PrefsValue<double>
 {
-    private readonly string _key;
-    private double _valueCached;
-
     public PrefsDouble(string key)
-    {
-        _key = key;
-        ReadStored();
-    }
+        : base(key, PreferenceKind.String) => ReadStored(key);
 
     public PrefsDouble(string key, double valueIfNone)
+        : base(key, PreferenceKind.String)
     {
-        _key = key;
         if (Preferences.HasKey(key))
-            ReadStored();
+            ReadStored(key);
         else
             Value = valueIfNone;
     }
 
-    public event Action<double>? OnChanged;
+    public void Add(double delta) => Value += delta;
 
-    public double Value
+    protected override void Store(string key, double value) => Preferences.SetString(key, value.ToString("R", CultureInfo.InvariantCulture));
+
+    private void ReadStored(string key)
     {
-        get => _valueCached;
-        set
-        {
-            _valueCached = value;
-            Preferences.SetString(_key, value.ToString("R", CultureInfo.InvariantCulture));
-            Preferences.Flush();
-            OnChanged?.Invoke(value);
-        }
-    }
-
-    public void Add(double delta) => Value = _valueCached + delta;
-
-    private void ReadStored()
-    {
-        if (double.TryParse(Preferences.GetString(_key), NumberStyles.Float, CultureInfo.InvariantCulture, out var stored))
+        if (double.TryParse(Preferences.GetString(key), NumberStyles.Float, CultureInfo.InvariantCulture, out var stored))
             Value = stored;
     }
 }

@@ -3,39 +3,17 @@ using Engine.Platform;
 namespace Modules.Saves;
 
 /// <summary>A float kept in the preference store: cached in memory, every change written and flushed at once, then announced.</summary>
-public sealed class PrefsFloat
+public sealed class PrefsFloat : PrefsValue<float>
 {
-    private readonly string _key;
-    private float _valueCached;
-
     public PrefsFloat(string key)
-    {
-        _key = key;
-        Value = Preferences.GetFloat(key);
-    }
+        : base(key, PreferenceKind.Float) => Value = Preferences.GetFloat(key);
 
     public PrefsFloat(string key, float valueIfNone)
-    {
-        _key = key;
-        Value = Preferences.HasKey(key) ? Preferences.GetFloat(key) : valueIfNone;
-    }
+        : base(key, PreferenceKind.Float) => Value = Preferences.HasKey(key) ? Preferences.GetFloat(key) : valueIfNone;
 
-    public event Action<float>? OnChanged;
+    public void Add(float delta) => Value += delta;
 
-    public float Value
-    {
-        get => _valueCached;
-        set
-        {
-            var old = _valueCached;
-            _valueCached = value;
-            if (value == old)
-                return;
-            Preferences.SetFloat(_key, value);
-            Preferences.Flush();
-            OnChanged?.Invoke(value);
-        }
-    }
+    protected override void Store(string key, float value) => Preferences.SetFloat(key, value);
 
-    public void Add(float delta) => Value = _valueCached + delta;
+    protected override bool Unchanged(float old, float value) => value == old;
 }

@@ -5,44 +5,31 @@ namespace Modules.Saves;
 
 /// <summary>
 /// An array of integers kept in the preference store as the JSON of an <see cref="ArrayWrapper"/>, e.g. {"Array":[4,0,7]}.
-/// Every write is stored, flushed and announced. A stored text that is not such JSON reads as an empty array, with one warning.
+/// Every write is stored, flushed and announced; an absent array is stored as an empty one. A stored text that is not such
+/// JSON reads as an empty array, with one warning.
 /// </summary>
-public sealed class PrefsIntArray
+public sealed class PrefsIntArray : PrefsValue<int[]>
 {
-    private readonly string _key;
-    private int[]? valueCached;
-
     public PrefsIntArray(string key)
+        : base(key, PreferenceKind.String)
     {
-        _key = key;
         if (!Preferences.HasKey(key))
         {
-            valueCached = [];
+            Cache([]);
             return;
         }
-        var stored = Preferences.GetString(key);
-        if (PlainJson.TryFromJson<ArrayWrapper>(stored, out var wrapper, out var error))
+        if (PlainJson.TryFromJson<ArrayWrapper>(Preferences.GetString(key), out var wrapper, out var error))
         {
-            valueCached = wrapper.Array;
+            Cache(wrapper.Array!);
             return;
         }
-        valueCached = [];
+        Cache([]);
         Log.Warning($"PrefsIntArray \"{key}\": the stored text is not the JSON of an int array ({error}); reading it as an empty array.");
     }
 
-    public event Action<int[]>? OnChanged;
+    protected override void Store(string key, int[] value) => Preferences.SetString(key, PlainJson.ToJson(new ArrayWrapper { Array = value }));
 
-    public int[] Value
-    {
-        get => valueCached ??= [];
-        set
-        {
-            valueCached = value ?? [];
-            Preferences.SetString(_key, PlainJson.ToJson(new ArrayWrapper { Array = valueCached }));
-            Preferences.Flush();
-            OnChanged?.Invoke(valueCached);
-        }
-    }
+    protected override int[] Normalize(int[] value) => value ?? [];
 
     /// <summary>The stored record: one field, "Array".</summary>
     public sealed class ArrayWrapper

@@ -3,20 +3,14 @@ using Engine.Platform;
 namespace Modules.Saves;
 
 /// <summary>A text kept in the preference store: cached in memory, every change written and flushed at once, then announced.</summary>
-public sealed class PrefsString
+public sealed class PrefsString : PrefsValue<string>
 {
-    private readonly string _key;
-    private string? _valueCached;
-
     public PrefsString(string key)
-    {
-        _key = key;
-        Value = Preferences.GetString(key);
-    }
+        : base(key, PreferenceKind.String) => Value = Preferences.GetString(key);
 
     public PrefsString(string key, string valueIfNone)
+        : base(key, PreferenceKind.String)
     {
-        _key = key;
         if (Preferences.HasKey(key))
         {
             Value = Preferences.GetString(key);
@@ -27,20 +21,13 @@ public sealed class PrefsString
         Preferences.Flush();
     }
 
-    public event Action<string>? OnChanged;
+    protected override void Store(string key, string value) => Preferences.SetString(key, value);
 
-    public string Value
+    protected override string Normalize(string value)
     {
-        get => _valueCached!;
-        set
-        {
-            var old = _valueCached;
-            _valueCached = value;
-            if (string.Equals(value, old, StringComparison.Ordinal))
-                return;
-            Preferences.SetString(_key, value);
-            Preferences.Flush();
-            OnChanged?.Invoke(value);
-        }
+        ArgumentNullException.ThrowIfNull(value, nameof(Value));
+        return value;
     }
+
+    protected override bool Unchanged(string old, string value) => string.Equals(value, old, StringComparison.Ordinal);
 }

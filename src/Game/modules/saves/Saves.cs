@@ -45,7 +45,7 @@ public static class Saves
 
     public static PrefsInt LevelCount => Values.LevelCount;
 
-    private static Registry Values => _registry ??= new Registry();
+    private static Registry Values => _registry ?? CreateRegistry();
 
     /// <summary>True once per device: the first call leaves a marker in the store (stored with the store's next flush).</summary>
     public static bool IsFirstApplicationStart()
@@ -54,6 +54,14 @@ public static class Saves
             return false;
         Preferences.SetInt(FirstApplicationStartKey, 1);
         return true;
+    }
+
+    // The defaults of a first start are written together, in one write of the store.
+    private static Registry CreateRegistry()
+    {
+        using (Preferences.HoldFlushes())
+            _registry = new Registry();
+        return _registry;
     }
 
     private sealed class Registry

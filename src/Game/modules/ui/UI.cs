@@ -7,11 +7,12 @@ namespace Modules.UI;
 /// The panel manager, on the canvas's scene object. It keeps one panel in front and the panels opened before it on a
 /// stack for <see cref="Back"/>, records the latest opened ids, creates panels from templates when no registered panel
 /// has the id asked for, and destroys destroyable panels once they are hidden. The first manager created registers
-/// itself in <see cref="Instance"/> and survives scene loads; a later one destroys its own scene object.
+/// itself in <see cref="Instance"/> and survives scene loads; a later one, while the first is alive, switches its own scene
+/// object off and destroys it without opening anything.
 /// </summary>
 public sealed partial class UI : Component, IOnCreated
 {
-    [EditorSet] private int _initPanelId;
+    [EditorSet(NamedBy = typeof(PanelId))] private int _initPanelId;
     [EditorSet] private int _maxCountHistory = 2;
     [EditorSet] private SceneObject[] _canvasPanels = [];
     [EditorSet] private SceneObject[] _templatePanels = [];
@@ -42,12 +43,15 @@ public sealed partial class UI : Component, IOnCreated
     public void OnCreated()
     {
         if (Instance is { } registered && registered.SceneObject.IsAlive() && !registered.SceneObject.IsDestroyRequested && registered != this)
+        {
+            // A second copy of the scene meets the kept manager: this one goes dark at once and destroys itself, opening
+            // nothing, so its screens neither show for the frame that is left nor answer the pointer.
+            SceneObject.SetActive(false);
             SceneObject.Destroy();
-        else
-            Instance = this;
-        var root = Transform.Root.SceneObject;
-        if (!root.IsDestroyRequested)
-            root.KeepAcrossSceneLoads();
+            return;
+        }
+        Instance = this;
+        Transform.Root.SceneObject.KeepAcrossSceneLoads();
         Initialize();
     }
 

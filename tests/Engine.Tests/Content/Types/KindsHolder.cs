@@ -36,6 +36,8 @@ public sealed class KindsHolder : Component
     [EditorSet] private int? _maybe;
     [EditorSet] private Dictionary<string, float> _weights = [];
     [EditorSet] private TestMesh? _mesh;
+    [EditorSet] private LayerMask _mask;
+    [EditorSet(NamedBy = typeof(TestMood))] private int _moodId;
 
     [field: EditorSet]
     public int AutoCount { get; private set; }
@@ -68,4 +70,6 @@ public sealed class KindsHolder : Component
     public int? Maybe => _maybe;
     public Dictionary<string, float> Weights => _weights;
     public TestMesh? Mesh => _mesh;
+    public LayerMask Mask => _mask;
+    public int MoodId => _moodId;
 }

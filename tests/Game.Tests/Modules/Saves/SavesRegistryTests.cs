@@ -91,4 +91,49 @@ public sealed class SavesRegistryTests
         Assert.NotSame(firstObject, SavesRegistry.LevelCount);
         Assert.Equal(0, SavesRegistry.LevelCount.Value);
     }
+
+    [Fact]
+    public void Registry_OnAFreshInstall_WritesThePreferencesFileOnce()
+    {
+        using var run = new SavesFixture();
+
+        _ = SavesRegistry.LevelComplete;
+
+        Assert.Equal(1, Preferences.Store.Writes);
+        Assert.Equal(3, run.StoredOnDisk().Count);
+    }
+
+    [Fact]
+    public void Registry_OverAValueOfTheWrongKind_KeepsEveryOtherValue_AndNamesTheDroppedKey()
+    {
+        using var run = new SavesFixture();
+        Directory.CreateDirectory(run.Folder);
+        File.WriteAllText(run.PreferencesFile, "{\"Level\":\"abc\",\"SoftCurrency\":120,\"LevelCount\":9}");
+        using var next = run.Restart();
+
+        Assert.Equal(0, SavesRegistry.LevelComplete.Value);
+        Assert.Equal(120, SavesRegistry.SoftCurrency.Value);
+        Assert.Equal(9, SavesRegistry.LevelCount.Value);
+        var warning = Assert.Single(next.Host.LogCapture.Messages);
+        Assert.Contains("\"Level\" holds the text \"abc\", not an integer", warning.Message, StringComparison.Ordinal);
+        Assert.False(next.StoredOnDisk().ContainsKey("Level"));
+        Assert.Single(Directory.GetFiles(run.Folder, "preferences.json.unreadable-*"));
+    }
+
+    [Fact]
+    public void PrefsString_SetToNull_IsRefusedBeforeAnythingChanges()
+    {
+        using var run = new SavesFixture();
+        var name = new PrefsString("Name", "glass");
+        var raised = 0;
+        name.OnChanged += _ => raised++;
+
+        Assert.Throws<ArgumentNullException>(() => name.Value = null!);
+
+        Assert.Equal("glass", name.Value);
+        Assert.Equal("glass", Preferences.GetString("Name"));
+        Assert.Equal(0, raised);
+        name.Value = "glass";
+        Assert.Equal(0, raised);
+    }
 }

@@ -117,23 +117,84 @@ public sealed class SerializerTests
 
     [Theory]
     [InlineData("")]
-    [InlineData("..")]
     [InlineData("../escape")]
-    [InlineData("a..b")]
     [InlineData("sub/file")]
     [InlineData("/tmp/escape")]
     [InlineData("sub\\file")]
     [InlineData("nul\0byte")]
-    public void EveryOperation_RefusesANameThatIsNotAPlainFileName(string name)
+    public void ARefusedName_ThrowsOnlyFromSave_AndIsLoggedByTheOthers(string name)
     {
         using var run = new SavesFixture();
         var outside = Path.Combine(Path.GetDirectoryName(run.Folder)!, "escape.dat");
 
         Assert.Throws<ArgumentException>(() => Serializer.Save(name, new Inventory()));
-        Assert.Throws<ArgumentException>(() => Serializer.Load<Inventory>(name));
-        Assert.Throws<ArgumentException>(() => Serializer.Delete(name));
-        Assert.Throws<ArgumentException>(() => Serializer.IsFileExist(name));
+        Assert.Null(Serializer.Load<Inventory>(name));
+        Serializer.Delete(name);
+        Assert.False(Serializer.IsFileExist(name));
+
+        Assert.Equal(3, run.Host.LogCapture.Messages.Count(m => m.Message.Contains("plain name", StringComparison.Ordinal)));
+        Assert.DoesNotContain(run.Host.LogCapture.Messages, m => m.Message.Contains('\0', StringComparison.Ordinal));
         Assert.False(File.Exists(outside));
         Assert.False(File.Exists("/tmp/escape.dat"));
+    }
+
+    [Theory]
+    [InlineData("save..v2")]
+    [InlineData("..")]
+    [InlineData("...")]
+    [InlineData(".hidden")]
+    public void ANameWithDots_ThatStaysInTheFolder_IsAnOrdinaryName(string name)
+    {
+        using var run = new SavesFixture();
+
+        Serializer.Save(name, new Inventory { Coins = 4 });
+
+        Assert.True(File.Exists(Path.Combine(run.Folder, name + ".dat")));
+        Assert.Equal(4, Serializer.Load<Inventory>(name)!.Coins);
+        Serializer.Delete(name);
+        Assert.False(Serializer.IsFileExist(name));
+        Assert.Empty(run.Host.LogCapture.Messages);
+    }
+
+    public sealed class Node
+    {
+        public Node? Next;
+    }
+
+    [Fact]
+    public void Save_OfAGraphWithACycle_IsRefusedBeforeAnythingIsWritten()
+    {
+        using var run = new SavesFixture();
+        Serializer.Save("graph", new Node { Next = new Node() });
+        var before = File.ReadAllBytes(Path.Combine(run.Folder, "graph.dat"));
+        var cycle = new Node();
+        cycle.Next = cycle;
+
+        var error = Assert.Throws<ArgumentException>(() => Serializer.Save("graph", cycle));
+
+        Assert.Contains("Node.Next refers back to Node", error.Message, StringComparison.Ordinal);
+        Assert.Equal(before, File.ReadAllBytes(Path.Combine(run.Folder, "graph.dat")));
+        Assert.Single(Directory.GetFiles(run.Folder));
+    }
+
+    [Fact]
+    public void Load_OfAFileWithAFlippedBit_LogsTheChecksum_AndMovesTheFileAsideForTheNextSave()
+    {
+        using var run = new SavesFixture();
+        Serializer.Save("inventory", new Inventory { Coins = 7, Owner = "me" });
+        var path = Path.Combine(run.Folder, "inventory.dat");
+        var damaged = File.ReadAllBytes(path);
+        damaged[^3] ^= 0x04;
+        File.WriteAllBytes(path, damaged);
+
+        Assert.Null(Serializer.Load<Inventory>("inventory"));
+        Serializer.Save("inventory", new Inventory { Coins = 1 });
+
+        var line = Assert.Single(run.Host.LogCapture.Messages);
+        Assert.Contains("checksum", line.Message, StringComparison.Ordinal);
+        var aside = Assert.Single(Directory.GetFiles(run.Folder, "inventory.dat.unreadable-*"));
+        Assert.Contains(aside, line.Message, StringComparison.Ordinal);
+        Assert.Equal(damaged, File.ReadAllBytes(aside));
+        Assert.Equal(1, Serializer.Load<Inventory>("inventory")!.Coins);
     }
 }

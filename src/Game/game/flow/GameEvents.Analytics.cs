@@ -1,0 +1,74 @@
+using Engine.Core;
+using Engine.Platform;
+using Modules.Saves;
+
+public sealed partial class GameEvents
+{
+    public const string EVENT_LEVEL_START = "level_start";
+    public const string EVENT_LEVEL_COMPLETE = "level_finish";
+
+    /// <summary>The level name reported when no level exists.</summary>
+    public const string NoLevelName = "Null";
+
+    private const string ResultWin = "win";
+    private const string ResultLose = "lose";
+
+    /// <summary>Reports an event with the common level parameters, then sends the analytics buffer at once.</summary>
+    public static void AnalyticsEvent(string idEvent)
+    {
+        LogEvent(idEvent, CommonParameters());
+        Analytics.SendBufferedEvents();
+    }
+
+    /// <summary>Reports a level end: the common parameters, then "result" and "time" (whole seconds of the level timer); sends at once.</summary>
+    public static void AnalyticsEventWin(string idEvent, string levelEvent)
+    {
+        var parameters = CommonParameters();
+        parameters.Add(new("result", levelEvent));
+        parameters.Add(new("time", TimerLevelDebug.SecondsLevel));
+        LogEvent(idEvent, parameters);
+        Analytics.SendBufferedEvents();
+    }
+
+    /// <summary>Reports one event (with its parameters in order, or by name only when <paramref name="data"/> is null) and echoes it to the console of development builds.</summary>
+    public static void LogEvent(string id, IReadOnlyList<KeyValuePair<string, object>>? data)
+    {
+        if (data is null)
+        {
+            Analytics.ReportEvent(id);
+            Quorvex.Utils.Console.Print("LogEvent: " + id);
+            return;
+        }
+        Analytics.ReportEvent(id, data);
+        foreach (var (key, value) in data)
+            Quorvex.Utils.Console.Print("LogEvent: " + id + " key: " + key + " value: " + value);
+    }
+
+    /// <summary>
+    /// The name a level is reported under: the part before the first "(" (a copy's suffix is cut off), the whole name when
+    /// it has none, <see cref="NoLevelName"/> without a level.
+    /// </summary>
+    public static string ReportedLevelName(SceneObject? level)
+    {
+        if (!level.IsAlive())
+            return NoLevelName;
+        var name = level.Name;
+        var bracket = name.IndexOf('(', StringComparison.Ordinal);
+        return bracket < 0 ? name : name[..bracket];
+    }
+
+    private static List<KeyValuePair<string, object>> CommonParameters()
+    {
+        var level = GameManager.Instance?.Level;
+        if (!level.IsAlive())
+            level = Scenes.FindWithTag(GameManager.LevelTag);
+        return
+        [
+            new("level_number", SavedCounter.Next(Saves.LevelComplete.Value)),
+            new("level_name", ReportedLevelName(level)),
+            new("level_count", Saves.LevelCount.Value),
+            new("level_random", 0),
+            new("level_type", "Normal"),
+        ];
+    }
+}

@@ -1,0 +1,30 @@
+using Engine.Hosting;
+
+public static partial class GameLauncher
+{
+    /// <summary>Frames a headless run lasts when neither --frames nor --levels nor an input script bounds it.</summary>
+    public const int DefaultHeadlessFrames = 600;
+
+    /// <summary>The longest a headless run waiting for --levels results goes on (ten minutes of game time) before it gives up.</summary>
+    public const int MaxHeadlessFrames = 36_000;
+
+    /// <summary>The game loop without a window, on the headless host's fixed 1/60 s clock.</summary>
+    private static int RunHeadless(LaunchOptions options)
+    {
+        if (options.Screenshot is not null)
+            throw new LaunchException("--screenshot needs the window; leave out --headless.", 2);
+        var script = InputChain.LoadScript(options.Input);
+        using var host = new HeadlessHost(script: script);
+        host.Runtime.RethrowExceptions = false;
+        using var session = GameSetup.Start(host.Runtime, options);
+        var lastFrame = options.Frames
+            ?? (options.Levels is not null ? MaxHeadlessFrames
+            : options.Input is not null ? host.Input.LastScriptedFrame + 60
+            : DefaultHeadlessFrames);
+        while (host.Frame < lastFrame && !session.ShouldStop)
+            host.Step();
+        if (options.Frames is null && options.Levels is { } levels && session.LevelResults < levels)
+            throw new LaunchException($"--levels {levels}: only {session.LevelResults} level result{(session.LevelResults == 1 ? "" : "s")} in {host.Frame} frames.", 1);
+        return 0;
+    }
+}

@@ -1,0 +1,34 @@
+using Engine.Desktop;
+using Engine.Hosting;
+using Samples.DesktopDemo;
+
+public static partial class GameLauncher
+{
+    /// <summary>The game loop in a real window, with the real elapsed time; the only place the game knows the desktop backend.
+    /// The renderer's demo scene (desktop-demo) is offered here, beside the game's scenes.</summary>
+    private static int RunWindow(LaunchOptions options)
+    {
+        var script = InputChain.LoadScript(options.Input);
+        GameSession? session = null;
+        try
+        {
+            return DesktopHost.Run(new DesktopHostOptions
+            {
+                Title = GameSetup.GameName,
+                Frames = options.Frames,
+                ScreenshotPath = options.Screenshot,
+                Input = script is null ? null : new ScriptedInputSource(script),
+                Development = options.Dev,
+                AfterFrame = _ => session?.ShouldStop ?? false,
+            }, runtime =>
+            {
+                runtime.Scenes.AddSource(DesktopDemoScene.Source());
+                session = GameSetup.Start(runtime, options);
+            });
+        }
+        finally
+        {
+            session?.Dispose();
+        }
+    }
+}

@@ -1,0 +1,45 @@
+using System.Reflection;
+using Engine.Core;
+
+/// <summary>
+/// Reads the command line and runs the game: headless on a fixed clock (<c>GameLauncher.Headless.cs</c>) or in the window
+/// (<c>GameLauncher.Window.cs</c>). Both loops take their input from <see cref="InputChain"/> and set the game up with
+/// <see cref="GameSetup.Start"/>.
+/// </summary>
+public static partial class GameLauncher
+{
+    /// <summary>The game's version, as <c>--version</c> prints it.</summary>
+    public static string Version { get; } = ReadVersion();
+
+    public static int Run(string[] args)
+    {
+        var (options, exitCode) = LaunchOptionsParser.Parse(args);
+        if (options is null)
+            return exitCode;
+        if (options.Version)
+        {
+            Terminal.Out(Version);
+            return 0;
+        }
+        try
+        {
+            if (options.Validate)
+                return GameSetup.Validate(options);
+            return options.Headless ? RunHeadless(options) : RunWindow(options);
+        }
+        catch (LaunchException exception)
+        {
+            Terminal.Error($"error: {exception.Message}");
+            return exception.ExitCode;
+        }
+    }
+
+    private static string ReadVersion()
+    {
+        var assembly = typeof(GameLauncher).Assembly;
+        var informational = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+            ?? assembly.GetName().Version?.ToString() ?? "0.0.0";
+        var plus = informational.IndexOf('+', StringComparison.Ordinal);
+        return plus < 0 ? informational : informational[..plus];
+    }
+}

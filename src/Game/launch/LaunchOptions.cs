@@ -1,0 +1,36 @@
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    public const string DefaultScene = "boot";
+
+    public string? Scene { get; init; }
+
+    public bool Headless { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    public int? Levels { get; init; }
+
+    public int? Frames { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public bool Dev { get; init; }
+
+    public bool Validate { get; init; }
+
+    public string? Input { get; init; }
+
+    public string? Record { get; init; }
+
+    public string? Trace { get; init; }
+
+    public string? Content { get; init; }
+
+    /// <summary>Print the version and exit.</summary>
+    public bool Version { get; init; }
+
+    public string SceneOrDefault => Scene ?? DefaultScene;
+}
