@@ -4,12 +4,15 @@ using Engine.Ui;
 
 /// <summary>
 /// Finds the control a player taps next on the screens in front (consent, start, result), as a player would: by what the
-/// control is, among those shown and taking input, and only where a tap at its centre really reaches it.
+/// control is, at a part of it that can be seen (its label or its face), and only where a tap there really reaches it.
 /// </summary>
 public static class ScreenControls
 {
     /// <summary>Name parts of the controls the built-in player taps, the one to tap first first.</summary>
     private static readonly string[] Wanted = ["accept", "bonus", "continue", "nothanks", "restart", "taptoplay"];
+
+    /// <summary>A graphic fainter than this cannot be seen, so a player would not tap it.</summary>
+    private const float MinimumVisibleAlpha = 0.05f;
 
     /// <summary>The pointer position (from the top left, as the input layer takes it) of the control to tap, if one is shown.</summary>
     public static bool TryFindNext(out Vector2 pointer)
@@ -23,7 +26,7 @@ public static class ScreenControls
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            if (!item.TakesInput || item.Color.A <= 0.05f)
+            if (item.Color.A <= MinimumVisibleAlpha)
                 continue;
             var control = ControlOf(item.Graphic.SceneObject);
             if (control is null || !control.IsInteractable())

@@ -6,7 +6,7 @@ public sealed partial class PlayerHandler
     public State CurrentState => state;
 
     /// <summary>The layers the ground test counts as road.</summary>
-    public int RoadLayerMask => _roadLayerMask;
+    public int RoadLayerMask => _roadLayerMask.Value;
 
     /// <summary>The tuning values the character runs with.</summary>
     public PlayerSettings Settings => _playerSettings;
