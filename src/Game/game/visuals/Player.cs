@@ -7,7 +7,7 @@ using Engine.Core;
 /// A self-contained runner for trying the character's effects: one second after it first runs it starts running
 /// forward at <c>playerSpeed</c>, follows the horizontal drag of the pointer (a full screen width moves the target 10
 /// units, within ±1.8), faces its motion, and plays the effects on keys: F breaks the body, G plays a survived fall,
-/// Z a jump, A a respawn.
+/// Z a jump, A a respawn. The body shows the fluid of <c>healthPercent</c>.
 /// </summary>
 public sealed class Player : Component, IOnFirstRun, IEveryFrame
 {
@@ -37,6 +37,9 @@ public sealed class Player : Component, IOnFirstRun, IEveryFrame
     [EditorSet] private Animator anim = null!;
     [EditorSet] private PlayerFX playerFX = null!;
     [EditorSet] private float playerSpeed = 3f;
+
+    /// <summary>The health fraction whose fluid the body shows, so that the fluid's effects can be seen.</summary>
+    [EditorSet] private float healthPercent = 0.5f;
 #pragma warning restore IDE0044, CS0649
 
     /// <summary>Whether running has started.</summary>
@@ -59,6 +62,7 @@ public sealed class Player : Component, IOnFirstRun, IEveryFrame
     public void OnFirstRun()
     {
         posOld = Transform.Position - Vector3.UnitZ;
+        playerFX.Init(healthPercent);
         StartRoutine(StartRunning());
     }
 
