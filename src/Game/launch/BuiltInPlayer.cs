@@ -15,6 +15,7 @@ public sealed class BuiltInPlayer : IInputSource
     public const int FramesBetweenTaps = 20;
     public const int FramesAfterRun = 30;
     public const int FramesBetweenPlans = 3;
+    public const int FramesBetweenLooks = 30;
 
     private readonly IInputSource? _inner;
     private readonly RoadPlanner _planner = new();
@@ -26,6 +27,10 @@ public sealed class BuiltInPlayer : IInputSource
     private float _pressX;
     private float _targetX;
     private int _nextPlanFrame;
+    private int _nextLookFrame;
+    private PlayerHandler? _loose;
+    private int _frame;
+    private int _nextSceneScanFrame;
 
     /// <param name="inner">The host's own source, polled first for the screen size and keys.</param>
     public BuiltInPlayer(IInputSource? inner = null) => _inner = inner;
@@ -48,8 +53,9 @@ public sealed class BuiltInPlayer : IInputSource
         }
         if (frame < _waitUntilFrame)
             return;
-        var player = GameManager.Instance?.PlayerHandler;
-        if (player.IsAlive() && IsRunning(player.CurrentState))
+        var manager = GameManager.Instance;
+        var player = manager is not null ? manager.PlayerHandler : FindLooseCharacter(frame);
+        if (player.IsAlive() && (IsRunning(player.CurrentState) || (manager is null && player.CurrentState == PlayerHandler.State.Normal)))
         {
             Run(state, frame, player);
             return;
@@ -66,6 +72,17 @@ public sealed class BuiltInPlayer : IInputSource
             state.PressPointer(control);
             _releaseAtFrame = frame + TapFrames;
         }
+    }
+
+    /// <summary>A scene without a game manager (a test road, the endless road) holds its character itself; pressing sets it running.</summary>
+    private PlayerHandler? FindLooseCharacter(int frame)
+    {
+        if (!_loose.IsAlive() && frame >= _nextLookFrame)
+        {
+            _loose = Scenes.FindFirst<PlayerHandler>();
+            _nextLookFrame = frame + FramesBetweenLooks;
+        }
+        return _loose.IsAlive() ? _loose : null;
     }
 
     private static bool IsRunning(PlayerHandler.State state) =>
@@ -88,6 +105,7 @@ public sealed class BuiltInPlayer : IInputSource
             return;
         if (frame >= _nextPlanFrame && player.CurrentState == PlayerHandler.State.Move)
         {
+            _frame = frame;
             _nextPlanFrame = frame + FramesBetweenPlans;
             _targetX = PlanTarget(player, settings);
         }
@@ -98,12 +116,19 @@ public sealed class BuiltInPlayer : IInputSource
     private float PlanTarget(PlayerHandler player, PlayerSettings settings)
     {
         var level = GameManager.Instance?.Level;
-        if (!level.IsAlive())
-            return _targetX;
-        if (!ReferenceEquals(level, _scannedLevel))
+        if (level.IsAlive())
         {
-            _planner.Scan(level, player.RoadLayerMask);
-            _scannedLevel = level;
+            if (!ReferenceEquals(level, _scannedLevel))
+            {
+                _planner.Scan(level, player.RoadLayerMask);
+                _scannedLevel = level;
+            }
+        }
+        else if (_frame >= _nextSceneScanFrame)
+        {
+            _planner.ScanScenes(player.RoadLayerMask);
+            _scannedLevel = null;
+            _nextSceneScanFrame = _frame + FramesBetweenLooks;
         }
         var body = player.BodyBounds;
         var hitsLeft = player.GetHealthSystem().Health / Math.Max(1, settings.Damage);

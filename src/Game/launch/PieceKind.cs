@@ -22,6 +22,9 @@ public enum PieceKind
     /// <summary>A trap that springs when passed and costs nothing.</summary>
     Trap,
 
+    /// <summary>Something in the way whose effect is unknown: kept clear of where that costs little.</summary>
+    Unknown,
+
     /// <summary>Road surface the character can run on.</summary>
     Road,
 }

@@ -23,11 +23,13 @@ public sealed class RoadPlanner
     private const float HitCost = 40f;
     private const float BandCost = 70f;
     private const float TrapCost = 3f;
+    private const float UnknownCost = 12f;
     private const float PickupGain = 6f;
     private const float RampGain = 8f;
     private const float LaneChangeCost = 0.35f;
     private const float EdgeCost = 0.05f;
     private const float SupportMargin = 0.1f;
+    private const float HazardMargin = 0.08f;
     private const float RoadMinX = -RoadCellStep * (RoadColumns - 1) / 2f;
 
     private readonly List<Collider> _colliders = [];
@@ -36,6 +38,8 @@ public sealed class RoadPlanner
     private readonly float[] _cost = new float[Rows * Lanes];
     private readonly float[] _best = new float[Rows * Lanes];
     private readonly int[] _from = new int[Rows * Lanes];
+    private readonly short[] _rampAt = new short[Rows * Lanes];
+    private readonly List<RoadPiece> _ramps = [];
     private readonly float[] _laneX = new float[Lanes];
     private bool[] _road = [];
     private float _roadStartZ;
@@ -47,17 +51,33 @@ public sealed class RoadPlanner
     /// <summary>Reads the level's pieces and lays its road surface on the grid; call once per level copy.</summary>
     public void Scan(SceneObject level, int roadLayerMask)
     {
-        _pieces.Clear();
-        _roadBoxes.Clear();
         _colliders.Clear();
         level.GetComponentsInChildren(_colliders, includeInactive: true);
+        ReadColliders(roadLayerMask);
+    }
+
+    /// <summary>Reads the pieces and road of every loaded scene but the character's own; for a scene without a level, whose
+    /// road may move, call it again now and then.</summary>
+    public void ScanScenes(int roadLayerMask)
+    {
+        _colliders.Clear();
+        Scenes.FindAll(_colliders, includeInactive: true);
+        ReadColliders(roadLayerMask);
+    }
+
+    private void ReadColliders(int roadLayerMask)
+    {
+        _pieces.Clear();
+        _roadBoxes.Clear();
         foreach (var collider in _colliders)
         {
-            var kind = Classify(collider, roadLayerMask, out var landingZ);
+            if (collider.SceneObject.GetComponentInParent<PlayerHandler>() is not null)
+                continue;
+            var kind = Classify(collider, roadLayerMask);
             if (kind == PieceKind.Road)
                 _roadBoxes.Add(collider.Bounds);
             else if (kind is { } pieceKind)
-                _pieces.Add(new RoadPiece(collider, pieceKind, landingZ));
+                _pieces.Add(Piece(collider, pieceKind));
         }
         _colliders.Clear();
         LayRoad();
@@ -73,6 +93,7 @@ public sealed class RoadPlanner
         for (var lane = 0; lane < Lanes; lane++)
             _laneX[lane] = -clampX + (2f * clampX * lane / (Lanes - 1));
         Array.Clear(_cost);
+        Array.Clear(_rampAt);
         AddRoadCosts(centre.Z);
         var hit = hitsLeft > 0 ? HitCost : Blocked;
         var band = hitsLeft > 0 ? BandCost : Blocked;
@@ -87,16 +108,28 @@ public sealed class RoadPlanner
                 PieceKind.Hit => hit,
                 PieceKind.Band => band,
                 PieceKind.Trap => TrapCost,
+                PieceKind.Unknown => UnknownCost,
                 _ => Blocked,
             };
-            AddPiece(piece.Collider.Bounds, body, cost);
+            AddPiece(piece.Collider.Bounds, body, cost, piece.Kind == PieceKind.Ramp ? (short)(_ramps.Count + 1) : (short)0);
+            if (piece.Kind == PieceKind.Ramp)
+                _ramps.Add(piece);
         }
-        return _laneX[CheapestFirstLane(centre.X)];
+        var target = CheapestFirstLane(centre);
+        _ramps.Clear();
+        return _laneX[target];
     }
 
-    private static PieceKind? Classify(Collider collider, int roadLayerMask, out float landingZ)
+    private static RoadPiece Piece(Collider collider, PieceKind kind)
     {
-        landingZ = 0f;
+        if (kind != PieceKind.Ramp || collider.SceneObject.GetComponent<JumpObstacle>() is not { } jump)
+            return new RoadPiece(collider, kind, 0f, 0f, KeepsSide: true);
+        var landing = jump.Destination.Position;
+        return new RoadPiece(collider, kind, landing.X, landing.Z, jump.IsLongJump);
+    }
+
+    private static PieceKind? Classify(Collider collider, int roadLayerMask)
+    {
         var owner = collider.SceneObject;
         if (owner.GetComponent<ISubjects>() is not null)
             return PieceKind.Pickup;
@@ -104,8 +137,7 @@ public sealed class RoadPlanner
         {
             switch (obstacle)
             {
-                case JumpObstacle jump:
-                    landingZ = jump.Destination.Position.Z;
+                case JumpObstacle:
                     return PieceKind.Ramp;
                 case RubberObstacle:
                     return PieceKind.Band;
@@ -114,8 +146,10 @@ public sealed class RoadPlanner
             }
             return obstacle.IsCriticalObstacle() ? PieceKind.Deadly : PieceKind.Hit;
         }
-        if (owner.GetComponent<IFinish>() is not null || collider.IsTrigger)
+        if (owner.GetComponent<IFinish>() is not null)
             return null;
+        if (collider.IsTrigger)
+            return (roadLayerMask & (1 << owner.Layer)) != 0 ? null : PieceKind.Unknown;
         return (roadLayerMask & (1 << owner.Layer)) != 0 ? PieceKind.Road : PieceKind.Wall;
     }
 
@@ -169,8 +203,6 @@ public sealed class RoadPlanner
         for (var row = 0; row < Rows; row++)
         {
             var rowZ = RowZ(z, row);
-            if (IsInFlight(rowZ))
-                continue;
             for (var lane = 0; lane < Lanes; lane++)
             {
                 var x = _laneX[lane];
@@ -181,27 +213,15 @@ public sealed class RoadPlanner
         }
     }
 
-    private bool IsInFlight(float z)
-    {
-        foreach (var piece in _pieces)
-        {
-            if (piece.Kind != PieceKind.Ramp || !piece.Collider.IsActiveAndEnabled)
-                continue;
-            var bounds = piece.Collider.Bounds;
-            if (z >= bounds.Min.Z && z <= piece.LandingZ + RowStep)
-                return true;
-        }
-        return false;
-    }
-
-    private void AddPiece(Bounds piece, Bounds body, float cost)
+    private void AddPiece(Bounds piece, Bounds body, float cost, short ramp)
     {
         var centreZ = body.Center.Z;
         if (piece.Max.Z < centreZ - body.Extents.Z || piece.Min.Z > RowZ(centreZ, Rows - 1) + body.Extents.Z)
             return;
         if (piece.Max.Y < body.Min.Y - 0.2f || piece.Min.Y > body.Max.Y + 0.2f)
             return;
-        var halfWidth = body.Extents.X + 0.05f;
+        // Keep a margin around what costs, and count only a clear overlap with what gives.
+        var halfWidth = cost > 0f ? body.Extents.X + HazardMargin : body.Extents.X * 0.5f;
         var halfDepth = body.Extents.Z;
         for (var row = 0; row < Rows; row++)
         {
@@ -211,60 +231,81 @@ public sealed class RoadPlanner
             for (var lane = 0; lane < Lanes; lane++)
             {
                 var x = _laneX[lane];
-                if (x >= piece.Min.X - halfWidth && x <= piece.Max.X + halfWidth)
-                    _cost[(row * Lanes) + lane] += cost;
+                if (x < piece.Min.X - halfWidth || x > piece.Max.X + halfWidth)
+                    continue;
+                _cost[(row * Lanes) + lane] += cost;
+                if (ramp != 0 && _rampAt[(row * Lanes) + lane] == 0)
+                    _rampAt[(row * Lanes) + lane] = ramp;
             }
         }
     }
 
     private static float RowZ(float z, int row) => z + (RowStep * (row + 0.5f));
 
-    private int CheapestFirstLane(float x)
+    /// <summary>
+    /// The lane of the second row on the cheapest path from the character's lane. A path runs row by row, moving at most
+    /// MaxLaneStep lanes a row; a path that meets a ramp flies from there to the ramp's landing, skipping the rows between
+    /// (and so the water below them). A landing beyond the rows ends the path there.
+    /// </summary>
+    private int CheapestFirstLane(Vector3 centre)
     {
-        var start = NearestLane(x);
-        for (var lane = 0; lane < Lanes; lane++)
+        Array.Fill(_best, float.MaxValue);
+        var start = NearestLane(centre.X);
+        for (var lane = Math.Max(0, start - MaxLaneStep); lane <= Math.Min(Lanes - 1, start + MaxLaneStep); lane++)
         {
-            var step = Math.Abs(lane - start);
-            _best[lane] = step <= MaxLaneStep ? _cost[lane] + (LaneChangeCost * step) : float.MaxValue;
-            _from[lane] = start;
+            _best[lane] = _cost[lane] + (LaneChangeCost * Math.Abs(lane - start));
+            _from[lane] = -1;
         }
-        for (var row = 1; row < Rows; row++)
+        var end = -1;
+        var endValue = float.MaxValue;
+        for (var row = 0; row < Rows; row++)
         {
             for (var lane = 0; lane < Lanes; lane++)
             {
-                var best = float.MaxValue;
-                var from = lane;
-                var low = Math.Max(0, lane - MaxLaneStep);
-                var high = Math.Min(Lanes - 1, lane + MaxLaneStep);
-                for (var previous = low; previous <= high; previous++)
-                {
-                    var value = _best[((row - 1) * Lanes) + previous];
-                    if (value == float.MaxValue)
-                        continue;
-                    value += LaneChangeCost * Math.Abs(lane - previous);
-                    if (value < best || (value == best && Math.Abs(previous - lane) < Math.Abs(from - lane)))
-                    {
-                        best = value;
-                        from = previous;
-                    }
-                }
                 var index = (row * Lanes) + lane;
-                _best[index] = best == float.MaxValue ? best : best + _cost[index];
-                _from[index] = from;
+                var value = _best[index];
+                if (value == float.MaxValue)
+                    continue;
+                if (_rampAt[index] != 0)
+                {
+                    var ramp = _ramps[_rampAt[index] - 1];
+                    var landingRow = (int)MathF.Floor(((ramp.LandingZ - centre.Z) / RowStep) - 0.5f) + 1;
+                    var landingLane = ramp.KeepsSide ? lane : NearestLane(ramp.LandingX);
+                    if (landingRow > row && landingRow < Rows)
+                        Relax((landingRow * Lanes) + landingLane, index, value);
+                    else if (landingRow >= Rows && value < endValue)
+                        (end, endValue) = (index, value);
+                    continue;
+                }
+                if (row == Rows - 1)
+                {
+                    if (value < endValue)
+                        (end, endValue) = (index, value);
+                    continue;
+                }
+                for (var next = Math.Max(0, lane - MaxLaneStep); next <= Math.Min(Lanes - 1, lane + MaxLaneStep); next++)
+                    Relax(((row + 1) * Lanes) + next, index, value + (LaneChangeCost * Math.Abs(next - lane)));
             }
         }
-        var end = start;
-        var lastRow = (Rows - 1) * Lanes;
-        for (var lane = 0; lane < Lanes; lane++)
+        if (end < 0)
+            return start;
+        var first = end;
+        var second = -1;
+        for (var node = end; _from[node] >= 0; node = _from[node])
         {
-            var value = _best[lastRow + lane];
-            var current = _best[lastRow + end];
-            if (value < current || (value == current && Math.Abs(lane - start) < Math.Abs(end - start)))
-                end = lane;
+            second = node;
+            first = _from[node];
         }
-        for (var row = Rows - 1; row > 1; row--)
-            end = _from[(row * Lanes) + end];
-        return end;
+        return (second >= 0 && second / Lanes == 1 ? second : first) % Lanes;
+    }
+
+    private void Relax(int index, int from, float value)
+    {
+        var total = value + _cost[index];
+        if (total >= _best[index])
+            return;
+        _best[index] = total;
+        _from[index] = from;
     }
 
     private int NearestLane(float x)
