@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Desktop.Debugging;
 using Engine.Desktop.Dev;
 using Engine.Desktop.Devices;
 using Engine.Desktop.Platform;
@@ -20,6 +21,7 @@ internal sealed class DesktopWindow : IDisposable
     private readonly RaylibInputSource _window = new();
     private readonly PictureSizedInput? _script;
     private readonly FramePacing _pacing;
+    private readonly ConsoleOverlay _console;
     private long _last;
     private bool _disposed;
 
@@ -35,6 +37,7 @@ internal sealed class DesktopWindow : IDisposable
         _renderer = new DesktopRenderer(options.ContentRoot, options.Width, options.Height);
         _overlay = new DevOverlay(_renderer.Font, _renderer.DebugLines, () => _renderer.DrawnCount);
         _script = options.Input is null ? null : new PictureSizedInput(options.Input);
+        _console = new ConsoleOverlay(useWindowInput: _script is null);
         IInputSource source = _script is null ? _window : _script;
         Runtime.InputSource = source;
         Runtime.AddSystem(FramePhase.Draw, _renderer);
@@ -89,8 +92,10 @@ internal sealed class DesktopWindow : IDisposable
         _last = now;
 
         Raylib.BeginDrawing();
+        _console.BeforeFrame(Runtime, picture);
         Runtime.RunFrame(elapsed);
         _overlay.Draw(Runtime, picture);
+        _console.Draw(Runtime, picture);
         var last = Runtime.App.QuitRequested || (_options.Frames is { } frames && Frame >= frames);
         if (_options.AfterFrame?.Invoke(new DesktopFrame(Frame, elapsed, GC.GetAllocatedBytesForCurrentThread(), last)) == true)
             last = true;
@@ -116,6 +121,7 @@ internal sealed class DesktopWindow : IDisposable
             return;
         _disposed = true;
         _overlay.Dispose();
+        _console.Dispose();
         _renderer.Dispose();
         Raylib.CloseWindow();
         Runtime.Trace.Close();

@@ -6,8 +6,8 @@ using Raylib_cs;
 namespace Engine.Desktop.Rendering;
 
 /// <summary>
-/// The draw phase in the window: bars around the game's picture, then the scene through the main camera, then the
-/// screen UI on top. Owns every GPU resource it creates and frees them on <see cref="Dispose"/>.
+/// The draw phase in the window: bars around the game's picture, then the scene through the main camera (with the screen
+/// UI's backdrops behind its meshes), then the screen UI on top. Owns every GPU resource it creates and frees them on <see cref="Dispose"/>.
 /// </summary>
 internal sealed class DesktopRenderer : IEngineSystem, IDisposable
 {
@@ -21,6 +21,7 @@ internal sealed class DesktopRenderer : IEngineSystem, IDisposable
         Picture = new Letterbox(0, 0, width, height);
         _scene = new SceneRenderer(Shaders, Font, contentRoot);
         _ui = new ScreenUiRenderer(Font, contentRoot);
+        _scene.BehindWorld = _ui.DrawBehindWorld;
     }
 
     public ShaderLibrary Shaders { get; }

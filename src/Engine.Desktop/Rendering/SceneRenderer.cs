@@ -32,6 +32,9 @@ internal sealed partial class SceneRenderer : IDisposable
 
     public DebugLines DebugLines { get; } = new();
 
+    /// <summary>Draws what sits behind the world (screen backdrops) after the sky and before the meshes.</summary>
+    public Action<Letterbox>? BehindWorld { get; set; }
+
     /// <summary>Renderers drawn in the last frame (after culling).</summary>
     public int DrawnCount { get; private set; }
 
@@ -50,6 +53,7 @@ internal sealed partial class SceneRenderer : IDisposable
             physics.DrawColliders(DebugLines);
         _frame.Capture(runtime, camera, registry, picture);
         DrawSky(picture, camera.BackgroundColor, _frame.HorizonY(camera, picture.Height));
+        BehindWorld?.Invoke(picture);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(picture.X, Raylib.GetRenderHeight() - picture.Y - picture.Height, picture.Width, picture.Height);

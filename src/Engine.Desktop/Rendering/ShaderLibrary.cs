@@ -1,4 +1,4 @@
-using System.Text;
+using Engine.Content;
 using Engine.Core;
 using Raylib_cs;
 
@@ -6,7 +6,8 @@ namespace Engine.Desktop.Rendering;
 
 /// <summary>
 /// The game's GLSL 330 programs, loaded from content/shaders by name (<c>name.vs</c> and <c>name.fs</c>) on first use.
-/// A line <c>#include "file.glsl"</c> pastes that file of the same folder. An unknown name falls back to "standard".
+/// A line <c>#include "file.glsl"</c> pastes that file of the same folder (<see cref="ShaderSource"/>). An unknown name, or one whose
+/// includes cannot be pasted (logged once, with file and line), falls back to "standard".
 /// </summary>
 internal sealed class ShaderLibrary : IDisposable
 {
@@ -34,19 +35,12 @@ internal sealed class ShaderLibrary : IDisposable
         return program;
     }
 
-    /// <summary>Loads a shader's source text with its includes pasted in (for tools that compile it themselves).</summary>
+    /// <summary>Loads a shader's source text with its includes pasted in (for tools that compile it themselves); an
+    /// include that cannot be pasted throws a <see cref="ContentException"/> naming its file and line.</summary>
     public static string ReadSource(string folder, string file)
     {
-        var builder = new StringBuilder();
-        foreach (var line in File.ReadAllLines(Path.Combine(folder, file)))
-        {
-            var trimmed = line.Trim();
-            if (trimmed.StartsWith("#include \"", StringComparison.Ordinal) && trimmed.EndsWith('"'))
-                builder.AppendLine(ReadSource(folder, trimmed[10..^1]));
-            else
-                builder.AppendLine(line);
-        }
-        return builder.ToString();
+        var errors = new List<ContentError>();
+        return ShaderSource.Read(folder, file, errors) ?? throw new ContentException(errors);
     }
 
     private ShaderProgram Load(string name)
@@ -60,7 +54,19 @@ internal sealed class ShaderLibrary : IDisposable
             Log.Warning($"No shader '{name}' in {_folder} ({name}.vs and {name}.fs); drawing with '{Fallback}'.");
             return Get(Fallback);
         }
-        var shader = Raylib.LoadShaderFromMemory(ReadSource(_folder, name + ".vs"), ReadSource(_folder, name + ".fs"));
+        var errors = new List<ContentError>();
+        var vertexSource = ShaderSource.Read(_folder, name + ".vs", errors);
+        var fragmentSource = ShaderSource.Read(_folder, name + ".fs", errors);
+        if (vertexSource is null || fragmentSource is null)
+        {
+            foreach (var error in errors)
+                Log.Error(error.ToString());
+            if (name == Fallback)
+                throw new ContentException(errors);
+            Log.Error($"Shader '{name}' cannot be read; drawing with '{Fallback}'.");
+            return Get(Fallback);
+        }
+        var shader = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
         if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
         {
             if (name == Fallback)

@@ -24,7 +24,10 @@ internal sealed class TextureCache(string contentRoot) : IDisposable
             if (found is null)
                 Log.Warning($"Texture {path} not found under {contentRoot}; drawing plain colour.");
             else
+            {
                 Raylib.SetTextureFilter(found.Value, TextureFilter.Bilinear);
+                Raylib.SetTextureWrap(found.Value, TextureWrap.Repeat);
+            }
             _textures[path] = found;
         }
         if (found is not { } value)

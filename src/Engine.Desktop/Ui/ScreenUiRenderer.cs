@@ -8,18 +8,27 @@ using Image = Engine.Ui.Image;
 
 namespace Engine.Desktop.Ui;
 
-/// <summary>Draws the screen UI over the scene, in the game's picture: images (plain, textured, filled, rounded) and text.</summary>
+/// <summary>
+/// Draws the screen UI in the game's picture: images (plain, textured with an offset, filled, rounded) and text. Canvases
+/// marked to sit behind the world are drawn before the scene, the others over it.
+/// </summary>
 internal sealed class ScreenUiRenderer(FontAtlas font, string contentRoot) : IDisposable
 {
     private readonly TextLayout _layout = new();
     private readonly TextureCache _textures = new(contentRoot);
 
-    public void Draw(Letterbox picture)
+    /// <summary>The canvases over the world.</summary>
+    public void Draw(Letterbox picture) => Draw(picture, behindWorld: false);
+
+    /// <summary>The canvases behind the world, drawn after the sky and before the scene's meshes.</summary>
+    public void DrawBehindWorld(Letterbox picture) => Draw(picture, behindWorld: true);
+
+    private void Draw(Letterbox picture, bool behindWorld)
     {
         var runtime = EngineRuntime.CurrentOrNull;
         if (runtime is null || !runtime.TryGetService<UiSystem>(out var ui) || ui is null)
             return;
-        var items = ui.CollectDrawList();
+        var items = behindWorld ? ui.CollectBehindWorldDrawList() : ui.CollectDrawList();
         if (items.Count == 0)
             return;
         Raylib.BeginScissorMode(picture.X, picture.Y, picture.Width, picture.Height);
@@ -64,7 +73,9 @@ internal sealed class ScreenUiRenderer(FontAtlas font, string contentRoot) : IDi
         var color = item.Color.ToRaylib();
         if (_textures.TryGet(image.Texture, out var texture))
         {
-            var source = new Rectangle(0, 0, texture.Width * (drawn.Width / rect.Width), texture.Height);
+            // The texture repeats, so an offset slides it along and what leaves one edge comes in at the other.
+            var offset = image.WrappedTextureOffset;
+            var source = new Rectangle(offset.X * texture.Width, offset.Y * texture.Height, texture.Width * (drawn.Width / rect.Width), texture.Height);
             Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0f, color);
             return;
         }

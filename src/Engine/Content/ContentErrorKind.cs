@@ -15,4 +15,7 @@ public enum ContentErrorKind
     WrongReferenceType,
     TemplateCycle,
     FailedToBuild,
+
+    /// <summary>A component of the built hierarchy refused its values (<see cref="IContentChecked"/>).</summary>
+    FailedCheck,
 }

@@ -21,6 +21,7 @@ internal sealed partial class ContentFileLoader
         }
         BuildObject(rootNode, null, "");
         FillPending();
+        RunComponentChecks(rootIsSceneHolder: false);
     }
 
     private void LoadScene(ContentNode file)
@@ -35,12 +36,18 @@ internal sealed partial class ContentFileLoader
         foreach (var node in objects.Items)
             BuildObject(node, entry.Root.Transform, "");
         FillPending();
+        RunComponentChecks(rootIsSceneHolder: true);
     }
 
+    // Components that check their values (IContentLoaded) do so once every component of the file has its values, so
+    // that a check sees the references it needs; the same check then refuses the file at the real start and in --validate.
     private void FillPending()
     {
         foreach (var (target, type, fields, where) in _pending)
             FillFields(target, type, fields, where, plain: false);
+        if (entry.Errors.Count == 0)
+            foreach (var (target, _, fields, where) in _pending)
+                NotifyLoaded(target, fields, where);
         _pending.Clear();
     }
 
@@ -65,6 +72,7 @@ internal sealed partial class ContentFileLoader
         if (parent is null)
             entry.Root = sceneObject;
         RegisterId(node, sceneObject, where);
+        RememberLine(sceneObject, node);
         ApplySettings(sceneObject, node, where);
         if (node.Get("components") is { } components)
         {
@@ -110,6 +118,7 @@ internal sealed partial class ContentFileLoader
         where = where with { Component = type.Name };
         owner.AddComponent(component);
         RegisterId(node, component, where);
+        RememberLine(component, node);
         ApplyComponentSettings(component, type, node, where);
     }
 

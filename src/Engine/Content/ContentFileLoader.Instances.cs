@@ -55,6 +55,7 @@ internal sealed partial class ContentFileLoader
         else
             parent.AttachChildUnchecked(copy.Transform);
         RegisterId(node, copy, where);
+        RememberLine(copy, node);
         ApplySettings(copy, node, where);
         if (node.Get("overrides") is { } overrides)
         {

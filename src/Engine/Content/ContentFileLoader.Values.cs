@@ -30,9 +30,36 @@ internal sealed partial class ContentFileLoader
             var read = value.IsString && IsInteger(field.FieldType)
                 ? TryReadNamedInteger(value, field.FieldType, field.GetCustomAttribute<EditorSetAttribute>()?.NamedBy, where.WithField(name), out var converted)
                 : TryRead(value, field.FieldType, where.WithField(name), out converted);
-            if (read)
+            if (read && CheckContentFile(field, value, converted, where.WithField(name)))
+            {
                 field.SetValue(target, converted);
+                CheckSceneName(field, converted, value, where.WithField(name));
+            }
         }
+    }
+
+    private void CheckSceneName(FieldInfo field, object? value, ContentNode node, ContentWhere where)
+    {
+        if (value is not string scene || !field.IsDefined(typeof(SceneNameAttribute), inherit: true) || library.HasScene(scene))
+            return;
+        var known = library.SceneNames;
+        Error(ContentErrorKind.DanglingReference, node.Line, where,
+            $"expected the name of a scene ({(known.Count == 0 ? "there are none" : "one of " + string.Join(", ", known))}), found \"{scene}\" (no file {ContentLibrary.ScenePath(scene)})");
+    }
+
+    /// <summary>A field marked <see cref="ContentFileAttribute"/> must name a file inside the content folder (or be empty).</summary>
+    private bool CheckContentFile(FieldInfo field, ContentNode node, object? value, ContentWhere where)
+    {
+        if (value is not string { Length: > 0 } path || !field.IsDefined(typeof(ContentFileAttribute), inherit: false))
+            return true;
+        var normalised = ContentLibrary.Normalise(path);
+        if (normalised is null)
+            Error(ContentErrorKind.MissingFile, node.Line, where, $"expected a path inside the content folder, found {node.Describe()}, which leads out of it");
+        else if (!library.Exists(normalised))
+            Error(ContentErrorKind.MissingFile, node.Line, where, $"expected the content path of a file, found {node.Describe()} (no such file in the content folder)");
+        else
+            return true;
+        return false;
     }
 
     /// <summary>Converts a node to a value of <paramref name="type"/>; false (with the problem reported) when it cannot.</summary>
@@ -84,6 +111,8 @@ internal sealed partial class ContentFileLoader
             return TryReadReference(node, type, where, out value);
         if ((type.IsInterface || type.IsAbstract) && node.Kind is ContentNodeKind.String)
             return TryReadReference(node, type, where, out value);
+        if (type.IsInterface)
+            return TryReadPlain(node, type, where, out value);
         if (type.IsClass && type != typeof(object) && !typeof(Delegate).IsAssignableFrom(type) && !typeof(EngineObject).IsAssignableFrom(type))
             return TryReadPlain(node, type, where, out value);
         if (type.IsValueType && !type.IsPrimitive)

@@ -4,6 +4,9 @@ namespace Engine.Content;
 
 public sealed partial class ContentLibrary
 {
+    /// <summary>The largest content file read (1 MiB; the game's own files are a few KiB): a larger one is refused unread.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
     /// <summary>Normalises a content path; null when it leaves the content root or is not a relative path.</summary>
     internal static string? Normalise(string path)
     {
@@ -50,16 +53,23 @@ public sealed partial class ContentLibrary
         byte[] bytes;
         try
         {
+            var size = new FileInfo(full).Length;
+            if (size > MaxFileBytes)
+            {
+                entry.Errors.Add(new ContentError(ContentErrorKind.BadStructure, normalised, 1, "", "", "",
+                    $"expected a content file of at most {MaxFileBytes / 1024} KiB, found {size / 1024} KiB; it is not read"));
+                return entry;
+            }
             bytes = File.ReadAllBytes(full);
         }
         catch (IOException exception)
         {
-            entry.Errors.Add(new ContentError(ContentErrorKind.MissingFile, normalised, 0, "", "", "", "expected a readable file, found: " + exception.Message));
+            entry.Errors.Add(new ContentError(ContentErrorKind.MissingFile, normalised, 1, "", "", "", "expected a readable file, found: " + exception.Message));
             return entry;
         }
         catch (UnauthorizedAccessException exception)
         {
-            entry.Errors.Add(new ContentError(ContentErrorKind.MissingFile, normalised, 0, "", "", "", "expected a readable file, found: " + exception.Message));
+            entry.Errors.Add(new ContentError(ContentErrorKind.MissingFile, normalised, 1, "", "", "", "expected a readable file, found: " + exception.Message));
             return entry;
         }
         _loading.Add(entry);

@@ -14,6 +14,9 @@ public sealed partial class ContentLibrary
     /// <summary>The folder under the content root whose files are scenes, named by their path below it without ".json".</summary>
     public const string ScenesFolder = "scenes";
 
+    /// <summary>The folder under the content root that holds the shaders (<c>name.vs</c>, <c>name.fs</c>, included files).</summary>
+    public const string ShadersFolder = "shaders";
+
     private readonly Dictionary<string, ContentEntry> _entries = new(StringComparer.Ordinal);
     private readonly List<ContentEntry> _loading = [];
 
@@ -92,12 +95,22 @@ public sealed partial class ContentLibrary
             var path = System.IO.Path.GetRelativePath(Root, file).Replace('\\', '/');
             errors.AddRange(GetEntry(path, null).Errors);
         }
+        var shaders = System.IO.Path.Combine(Root, ShadersFolder);
+        if (Directory.Exists(shaders))
+            foreach (var file in Directory.EnumerateFiles(shaders).Where(f => f.EndsWith(".vs", StringComparison.Ordinal) || f.EndsWith(".fs", StringComparison.Ordinal)).Order(StringComparer.Ordinal))
+                ShaderSource.Read(shaders, System.IO.Path.GetFileName(file), errors, ShadersFolder);
         return errors;
     }
 
-    /// <summary>Loads every file under <paramref name="root"/> (by default the content folder beside the executable) and returns each problem as one printable line (empty when all is well). A missing content folder throws <see cref="DirectoryNotFoundException"/>.</summary>
-    public static IReadOnlyList<string> Validate(string? root = null) =>
-        [.. new ContentLibrary(root ?? ContentRoot.Find()).ValidateAll().Select(e => e.ToString())];
+    /// <summary>Loads every file under <paramref name="root"/> (by default the content folder beside the executable) and returns each problem as one printable line (empty when all is well).
+    /// A folder without any content file is one problem. A missing content folder throws <see cref="DirectoryNotFoundException"/>.</summary>
+    public static IReadOnlyList<string> Validate(string? root = null)
+    {
+        var library = new ContentLibrary(root ?? ContentRoot.Find());
+        if (!Directory.EnumerateFiles(library.Root, "*.json", SearchOption.AllDirectories).Any())
+            return [$"{library.Root}: no content: expected scenes/, templates/ and settings/ with .json files, found none"];
+        return [.. library.ValidateAll().Select(e => e.ToString())];
+    }
 
     private ContentEntry Require(string path, ContentFileKind kind)
     {

@@ -17,6 +17,9 @@ public sealed class ContentSceneSource(ContentLibrary library) : ISceneSource
     /// <summary>Builds and validates the scene file as templates (throws <see cref="ContentException"/> with every problem).</summary>
     public void Prepare(string name) => library.LoadSceneRoots(name);
 
+    /// <summary>Drops the cached build of the scene file; the templates and assets it named stay cached for the files that share them.</summary>
+    public void Release(string name) => library.Release(ContentLibrary.ScenePath(name));
+
     public void Build(string name, Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);

@@ -12,6 +12,11 @@ public interface ISceneSource
     {
     }
 
+    /// <summary>Forgets what was read for the scene, so its next build reads its data afresh (an unload that releases the scene file).</summary>
+    void Release(string name)
+    {
+    }
+
     /// <summary>Creates the scene's objects as roots of <paramref name="scene"/> (the active scene while this runs).</summary>
     void Build(string name, Scene scene);
 }

@@ -26,6 +26,9 @@ public sealed class InputState
 
     public int ScreenHeight { get; private set; } = 960;
 
+    /// <summary>An overlay (the debug console) holds the pointer this frame: the screen UI ignores its presses.</summary>
+    public bool PointerCaptured { get; set; }
+
     public int KeyCount => _keyCount;
 
     public Key KeyAt(int index) => _keysDown[index];

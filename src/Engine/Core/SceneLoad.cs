@@ -1,21 +1,13 @@
 namespace Engine.Core;
 
 /// <summary>A requested scene load; a routine can yield it to wait until the scene is loaded.</summary>
-public sealed class SceneLoad : IWaitCondition
+public sealed class SceneLoad : SceneOperation
 {
     internal SceneLoad(string name, LoadSceneMode mode)
-    {
-        Name = name;
-        Mode = mode;
-    }
-
-    public string Name { get; }
+        : base(name) => Mode = mode;
 
     public LoadSceneMode Mode { get; }
 
-    public bool IsDone { get; internal set; }
-
+    /// <summary>The loaded scene, once <see cref="SceneOperation.IsDone"/>.</summary>
     public Scene? Scene { get; internal set; }
-
-    bool IWaitCondition.KeepWaiting => !IsDone;
 }

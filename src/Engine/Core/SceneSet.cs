@@ -7,7 +7,7 @@ public sealed class SceneSet
 
     private readonly List<Scene> _loaded = [];
     private readonly List<ISceneSource> _sources = [];
-    private readonly List<SceneLoad> _pending = [];
+    private readonly List<SceneOperation> _pending = [];
     private readonly EngineRuntime _runtime;
 
     internal SceneSet(EngineRuntime runtime)
@@ -45,7 +45,7 @@ public sealed class SceneSet
     public SceneLoad Load(string name, LoadSceneMode mode = LoadSceneMode.Single)
     {
         if (FindSource(name) is null)
-            throw new ArgumentException($"No scene named '{name}'. Known scenes: {string.Join(", ", KnownSceneNames)}.", nameof(name));
+            throw NoScene(name);
         var load = new SceneLoad(name, mode);
         if (_runtime.IsInFrame)
             _pending.Add(load);
@@ -56,6 +56,25 @@ public sealed class SceneSet
 
     /// <summary>Destroys every object of the scene (their disabled and destroyed moments run) and removes it.</summary>
     public void Unload(Scene scene) => Unload(scene, replaceActive: true);
+
+    /// <summary>
+    /// Unloads the loaded scene of this name: at once between frames, at the end of the current frame when asked during one
+    /// (in order with the loads asked for). With <see cref="UnloadSceneOptions.ReleaseSceneFile"/> its source also forgets what
+    /// it read from the scene's file. A scene that is no longer loaded when the unload is carried out is left alone, with a warning.
+    /// </summary>
+    public SceneUnload UnloadAsync(string name, UnloadSceneOptions options = UnloadSceneOptions.None)
+    {
+        if (name == PersistentSceneName)
+            throw new ArgumentException("The scene of objects kept across loads cannot be unloaded.", nameof(name));
+        if (FindSource(name) is null && GetLoaded(name) is null)
+            throw NoScene(name);
+        var unload = new SceneUnload(name, options);
+        if (_runtime.IsInFrame)
+            _pending.Add(unload);
+        else
+            Carry(unload);
+        return unload;
+    }
 
     private void Unload(Scene scene, bool replaceActive)
     {
@@ -98,14 +117,19 @@ public sealed class SceneSet
     {
         while (_pending.Count > 0)
         {
-            var load = _pending[0];
+            var operation = _pending[0];
             _pending.RemoveAt(0);
             try
             {
-                Carry(load);
+                if (operation is SceneLoad load)
+                    Carry(load);
+                else
+                    Carry((SceneUnload)operation);
             }
             catch (Exception exception)
             {
+                operation.Error = exception;
+                operation.IsDone = true;
                 _runtime.ReportException(exception);
             }
         }
@@ -120,13 +144,48 @@ public sealed class SceneSet
                 Unload(_loaded[i], replaceActive: false);
         var previousActive = ActiveScene;
         var scene = CreateEmpty(load.Name);
-        source.Build(load.Name, scene);
+        try
+        {
+            source.Build(load.Name, scene);
+        }
+        catch
+        {
+            // A scene that fails to build is taken away again, so nothing is left half-made.
+            Unload(scene, replaceActive: false);
+            ActiveScene = previousActive.IsLoaded ? previousActive : _loaded.Count > 0 ? _loaded[0] : CreateEmpty("Untitled");
+            throw;
+        }
         if (load.Mode == LoadSceneMode.Additive && previousActive.IsLoaded)
             ActiveScene = previousActive;
         load.Scene = scene;
         load.IsDone = true;
         _runtime.MarkStructureChanged();
     }
+
+    private void Carry(SceneUnload unload)
+    {
+        try
+        {
+            if (GetLoaded(unload.Name) is { } scene)
+            {
+                Unload(scene);
+                unload.Unloaded = true;
+            }
+            else
+            {
+                Log.Warning($"Scene '{unload.Name}' is not loaded; there is nothing to unload.");
+            }
+            if (unload.Options == UnloadSceneOptions.ReleaseSceneFile)
+                FindSource(unload.Name)?.Release(unload.Name);
+        }
+        finally
+        {
+            unload.IsDone = true;
+        }
+    }
+
+    private ArgumentException NoScene(string name) =>
+        new($"No scene named '{name}'. Known scenes: {string.Join(", ", KnownSceneNames)}.", nameof(name));
 
     private ISceneSource? FindSource(string name)
     {

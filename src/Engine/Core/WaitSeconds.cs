@@ -1,7 +1,10 @@
 namespace Engine.Core;
 
-/// <summary>Yielded by a routine: resumes once this many seconds of game time have passed. Safe to cache and yield again.</summary>
+/// <summary>
+/// Yielded by a routine: resumes once this many seconds of game time have passed. A wait of 0 or less resumes in the next
+/// frame. Safe to cache and yield again.
+/// </summary>
 public sealed class WaitSeconds(float seconds)
 {
-    public float Seconds { get; } = seconds >= 0 && float.IsFinite(seconds) ? seconds : throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A wait must be a finite number of seconds of at least 0.");
+    public float Seconds { get; } = float.IsNaN(seconds) ? throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A wait must be a number of seconds, not NaN.") : Math.Max(0f, seconds);
 }

@@ -12,11 +12,20 @@ namespace Engine.Hosting;
 /// </summary>
 public static class InputScript
 {
+    /// <summary>The last frame a line may name (about 46 hours at 60 frames a second), so that frame counts never overflow.</summary>
+    public const int MaxFrame = 10_000_000;
+
+    /// <summary>The longest input script read, in bytes.</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
     public static IReadOnlyList<InputEvent> Load(string path)
     {
         string[] lines;
         try
         {
+            var size = new FileInfo(path).Length;
+            if (size > MaxFileBytes)
+                throw new InputScriptException($"{path}: the input script is {size / (1024 * 1024)} MiB; at most {MaxFileBytes / (1024 * 1024)} MiB is read.");
             lines = File.ReadAllLines(path);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
@@ -34,7 +43,15 @@ public static class InputScript
             var text = lines[i].Trim();
             if (text.Length == 0)
                 continue;
-            events.Add(ParseLine(text, $"{fileName}:{i + 1}"));
+            var where = $"{fileName}:{i + 1}";
+            try
+            {
+                events.Add(ParseLine(text, where));
+            }
+            catch (Exception exception) when (exception is InvalidOperationException or FormatException)
+            {
+                throw new InputScriptException($"{where}: the line holds a value that cannot be read ({exception.Message.TrimEnd('.')}).");
+            }
         }
         // Lines of one frame keep their order (an up and a down in the same frame mean different things in each order).
         return [.. events.OrderBy(static e => e.Frame)];
@@ -57,7 +74,9 @@ public static class InputScript
         }
         catch (JsonException exception)
         {
-            throw new InputScriptException($"{where}: not a JSON object: {exception.Message}");
+            var message = exception.Message;
+            var cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+            throw new InputScriptException($"{where}: not a JSON object: {(cut > 0 ? message[..cut] : message).TrimEnd('.', ' ')}.");
         }
         using (document)
         {
@@ -67,8 +86,9 @@ public static class InputScript
             foreach (var property in root.EnumerateObject())
                 if (property.Name is not ("frame" or "pointer" or "x" or "y" or "key"))
                     throw new InputScriptException($"{where}: unknown field \"{property.Name}\" (expected frame, pointer, x, y or key).");
-            if (!root.TryGetProperty("frame", out var frameElement) || !frameElement.TryGetInt32(out var frame) || frame < 1)
-                throw new InputScriptException($"{where}: \"frame\" must be a whole number of at least 1.");
+            if (!root.TryGetProperty("frame", out var frameElement) || frameElement.ValueKind != JsonValueKind.Number
+                || !frameElement.TryGetInt32(out var frame) || frame is < 1 or > MaxFrame)
+                throw new InputScriptException($"{where}: \"frame\" must be a whole number from 1 to {MaxFrame}, found {Shown(frameElement)}.");
             var hasPointer = root.TryGetProperty("pointer", out var pointer);
             var hasKey = root.TryGetProperty("key", out var keyElement);
             if (hasPointer == hasKey)
@@ -91,6 +111,14 @@ public static class InputScript
                 return new InputEvent(frame, kind, default, Key.None);
             return new InputEvent(frame, kind, new Vector2(ReadCoordinate(root, "x", where), ReadCoordinate(root, "y", where)), Key.None);
         }
+    }
+
+    private static string Shown(JsonElement element)
+    {
+        if (element.ValueKind == JsonValueKind.Undefined)
+            return "none";
+        var raw = element.GetRawText();
+        return raw.Length > 40 ? raw[..40] + "…" : raw;
     }
 
     private static float ReadCoordinate(JsonElement root, string name, string where)

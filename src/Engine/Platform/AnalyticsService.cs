@@ -31,6 +31,9 @@ public sealed class AnalyticsService
 
     public IReadOnlyList<AnalyticsEvent> Buffered => _buffer;
 
+    /// <summary>Raised for every event as it is reported (before it is sent), e.g. for the debug console's list of this run's events.</summary>
+    public event Action<AnalyticsEvent>? Reported;
+
     public void Report(string name) => Report(name, null);
 
     /// <summary>Buffers an event; the parameters (<see cref="int"/> or <see cref="string"/> values) are copied in their order.</summary>
@@ -47,7 +50,9 @@ public sealed class AnalyticsService
                 copied.Add(pair);
             }
         }
-        _buffer.Add(new AnalyticsEvent(name, copied, Clock()));
+        var reported = new AnalyticsEvent(name, copied, Clock());
+        _buffer.Add(reported);
+        Reported?.Invoke(reported);
     }
 
     /// <summary>Hands every buffered event to the sink now.</summary>

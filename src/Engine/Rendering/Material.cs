@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Content;
 using Engine.Core;
 using Color = Engine.Core.Color;
 
@@ -13,7 +14,7 @@ public sealed class Material : Asset
 {
     [EditorSet] private string _shader = "standard";
     [EditorSet] private Color _color = Color.White;
-    [EditorSet] private string _texture = "";
+    [EditorSet, ContentFile] private string _texture = "";
     [EditorSet] private Vector2 _textureOffset;
     [EditorSet] private Vector2 _textureScale = Vector2.One;
     [EditorSet] private bool _transparent;

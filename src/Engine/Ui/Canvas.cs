@@ -7,7 +7,8 @@ namespace Engine.Ui;
 /// The root of a screen UI. Its elements are laid out in canvas units on a reference resolution and scaled to the screen:
 /// the scale is screen width ÷ reference width when <see cref="MatchWidthOrHeight"/> is 0, screen height ÷ reference
 /// height when it is 1, and the geometric blend of the two in between. The canvas's own rectangle is the whole screen.
-/// Canvases draw in <see cref="SortOrder"/> (higher on top), equal orders in the order they were enabled.
+/// Canvases draw in <see cref="SortOrder"/> (higher on top), equal orders in the order they were enabled. A canvas
+/// <see cref="BehindWorld"/> is drawn behind the 3D world (after the sky) and never takes pointer input.
 /// </summary>
 public sealed class Canvas : Component, IOnEnabled, IOnDisabled
 {
@@ -16,6 +17,7 @@ public sealed class Canvas : Component, IOnEnabled, IOnDisabled
     [EditorSet] private Vector2 _referenceResolution = DefaultReferenceResolution;
     [EditorSet] private float _matchWidthOrHeight;
     [EditorSet] private int _sortOrder;
+    [EditorSet] private bool _behindWorld;
 
     public Vector2 ReferenceResolution
     {
@@ -39,6 +41,13 @@ public sealed class Canvas : Component, IOnEnabled, IOnDisabled
     {
         get => _sortOrder;
         set => _sortOrder = value;
+    }
+
+    /// <summary>Whether the canvas is a backdrop drawn behind the 3D world instead of over it; it takes no pointer input.</summary>
+    public bool BehindWorld
+    {
+        get => _behindWorld;
+        set => _behindWorld = value;
     }
 
     /// <summary>Screen pixels per canvas unit.</summary>

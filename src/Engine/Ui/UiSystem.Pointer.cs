@@ -19,7 +19,7 @@ public sealed partial class UiSystem
     private void DispatchPointer()
     {
         var position = Screen.FromTopLeft(Input.PointerPosition);
-        if (Input.PointerDown)
+        if (Input.PointerDown && !EngineRuntime.Current.Input.PointerCaptured)
             PointerWentDown(position);
         if (_tracking && Input.PointerHeld && position != _lastPosition)
             PointerMoved(position);

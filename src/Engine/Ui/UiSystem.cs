@@ -65,19 +65,25 @@ public sealed partial class UiSystem : IRuntimeService, IEngineSystem
     }
 
     /// <summary>
-    /// Every visible graphic of every canvas, in draw order (first beneath): canvases in <see cref="CanvasesInDrawOrder"/>,
-    /// and within one canvas the scene's tree order, parent before children. The list is refilled on each call and reused.
+    /// Every visible graphic of every canvas over the world, in draw order (first beneath): canvases in
+    /// <see cref="CanvasesInDrawOrder"/>, and within one canvas the scene's tree order, parent before children. The list is
+    /// refilled on each call and reused (also by <see cref="CollectBehindWorldDrawList"/>).
     /// </summary>
-    public IReadOnlyList<UiDrawItem> CollectDrawList()
+    public IReadOnlyList<UiDrawItem> CollectDrawList() => Collect(behindWorld: false);
+
+    /// <summary>The same for the canvases drawn behind the world (<see cref="Canvas.BehindWorld"/>); none of them takes input.</summary>
+    public IReadOnlyList<UiDrawItem> CollectBehindWorldDrawList() => Collect(behindWorld: true);
+
+    private List<UiDrawItem> Collect(bool behindWorld)
     {
         _drawList.Clear();
         var canvases = CanvasesInDrawOrder();
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
-            if (!canvas.IsActiveAndEnabled)
+            if (!canvas.IsActiveAndEnabled || canvas.BehindWorld != behindWorld)
                 continue;
-            Walk(canvas.Transform, canvas.Rect, 1f, true, canvas.Scale, isRoot: true);
+            Walk(canvas.Transform, canvas.Rect, 1f, !behindWorld, canvas.Scale, isRoot: true);
         }
         return _drawList;
     }

@@ -82,7 +82,7 @@ public sealed partial class TimerLevelDebug : Component, IOnFirstRun, IEveryFram
 
     private void OnTimeEnd()
     {
-        DevConsole.Print("Game Timer: " + LoggedLevelName(Scenes.FindWithTag(GameManager.LevelTag)) + " " + CurrentText);
+        Quorvex.Utils.Console.Print("Game Timer: " + LoggedLevelName(Scenes.FindWithTag(GameManager.LevelTag)) + " " + CurrentText);
         SecondsLevel = _seconds + (_minutes * 60);
         _isStartTimer = false;
         _lastTime = Time.RealTime;

@@ -28,9 +28,12 @@ public static class GameSetup
             session.Own(logFile);
             Log.AddSink(logFile);
             InputChain.Attach(runtime, options, session);
+            StartupTrace.Register(runtime.Trace);
             if (options.Trace is not null)
                 runtime.Trace.Open(LaunchFiles.Create(options.Trace, "--trace"));
             InstallContent(options);
+            if (options.Dev)
+                GameDebugConsole.Install(runtime);
             LoadFirstScene(runtime, options);
             return session;
         }

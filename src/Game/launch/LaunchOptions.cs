@@ -1,7 +1,7 @@
 /// <summary>What the command line asked for.</summary>
 public sealed record LaunchOptions
 {
-    public const string DefaultScene = "game";
+    public const string DefaultScene = "boot";
 
     public string? Scene { get; init; }
 

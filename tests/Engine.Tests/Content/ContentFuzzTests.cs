@@ -30,7 +30,7 @@ public sealed class ContentFuzzTests
             var errors = library.ValidateAll();
             if (errors.Count > 0)
                 broken++;
-            Assert.All(errors, e => Assert.False(string.IsNullOrEmpty(e.File)));
+            Assert.All(errors, e => Assert.True(e.File.Length > 0 && e.Line > 0, $"an error without file and line: {e}"));
             try
             {
                 Load(library, path);

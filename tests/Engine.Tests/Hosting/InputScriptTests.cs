@@ -41,6 +41,17 @@ public sealed class InputScriptTests
     [InlineData("""{"frame":3,"pointer":"down","x":1}""", "\"y\" must be")]
     [InlineData("""{"frame":3,"key":"NoSuchKey"}""", "unknown key")]
     [InlineData("""{"frame":3,"pointer":"up","when":"now"}""", "unknown field \"when\"")]
+    [InlineData("""{"frame":"3","pointer":"up"}""", "\"frame\" must be a whole number from 1 to 10000000, found \"3\".")]
+    [InlineData("""{"frame":null,"pointer":"up"}""", "\"frame\" must be a whole number from 1 to 10000000, found null.")]
+    [InlineData("""{"frame":true,"pointer":"up"}""", "found true.")]
+    [InlineData("""{"frame":2.5,"pointer":"up"}""", "found 2.5.")]
+    [InlineData("""{"frame":2147483600,"pointer":"up"}""", "found 2147483600.")]
+    [InlineData("""{"frame":99999999999,"pointer":"up"}""", "found 99999999999.")]
+    [InlineData("""{"pointer":"up"}""", "found none.")]
+    [InlineData("""{"frame":3,"key":"\udc00"}""", "cannot be read")]
+    [InlineData("""{"frame":3,"pointer":"\ud800"}""", "cannot be read")]
+    [InlineData("""{"\ud800":3}""", "cannot be read")]
+    [InlineData("""{"frame":3,"pointer":"down","x":1e39,"y":1}""", "\"x\" must be")]
     public void MalformedLine_IsAnErrorNamingFileAndLine(string line, string expected)
     {
         var error = Assert.Throws<InputScriptException>(() => InputScript.Parse(["""{"frame":1,"pointer":"up"}""", line], "in.jsonl"));

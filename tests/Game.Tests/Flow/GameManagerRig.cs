@@ -107,10 +107,13 @@ internal sealed class GameManagerRig : IDisposable
             .SetValue(Manager, value);
 
     /// <summary>Raises one of the character's own events (OnDead, OnWin) as the character would.</summary>
-    public void RaisePlayerEvent(string name)
+    public void RaisePlayerEvent(string name) => RaisePlayerEvent(Player, name);
+
+    /// <summary>Raises one of a character's own events (OnDead, OnWin) as that character would.</summary>
+    public static void RaisePlayerEvent(PlayerHandler player, string name)
     {
-        var handler = (EventHandler?)typeof(PlayerHandler).GetField(name, BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(Player);
-        handler?.Invoke(Player, EventArgs.Empty);
+        var handler = (EventHandler?)typeof(PlayerHandler).GetField(name, BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(player);
+        handler?.Invoke(player, EventArgs.Empty);
     }
 
     public void Dispose()

@@ -262,4 +262,31 @@ public sealed class GameManagerTests
         rig.Host.Step();
         Assert.Null(GameManager.Instance);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-4)]
+    public void CreatePlayerAndRestart_WithAMaxHealthBelowOne_RefuseBeforeAnythingChanges(int maxHealth)
+    {
+        using var rig = new GameManagerRig();
+        rig.Host.Step();
+        var player = rig.Player;
+        var level = rig.Manager.Level!;
+        var handlers = new List<PlayerHandler>();
+        Scenes.FindAll(handlers);
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => PlayerHandler.CreatePlayer(maxHealth));
+        rig.Manager.MaxHealth = maxHealth;
+        Assert.Throws<ArgumentOutOfRangeException>(rig.Manager.RestartGame);
+        rig.Host.Step();
+
+        var after = new List<PlayerHandler>();
+        Scenes.FindAll(after, includeInactive: true);
+        Assert.Equal(handlers, after);
+        Assert.True(player.IsAlive());
+        Assert.Same(player, rig.Player);
+        Assert.Same(player, rig.FollowCamera.Get<PlayerHandler>("_playerHandler"));
+        Assert.Same(level, rig.Manager.Level);
+        Assert.False(level.IsDestroyed);
+    }
 }

@@ -36,12 +36,12 @@ public sealed partial class GameEvents
         if (data is null)
         {
             Analytics.ReportEvent(id);
-            DevConsole.Print("LogEvent: " + id);
+            Quorvex.Utils.Console.Print("LogEvent: " + id);
             return;
         }
         Analytics.ReportEvent(id, data);
         foreach (var (key, value) in data)
-            DevConsole.Print("LogEvent: " + id + " key: " + key + " value: " + value);
+            Quorvex.Utils.Console.Print("LogEvent: " + id + " key: " + key + " value: " + value);
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using Engine.Content;
 using Engine.Core;
 using Engine.Ui;
 using Modules.UI;
@@ -7,7 +8,7 @@ using Modules.UI;
 /// at it, opens the screen that fits each moment of the run, puts up the finish camera, and rebuilds level and character
 /// on a restart. Holds the settings assets that the character, the camera and the tuning options share.
 /// </summary>
-public sealed partial class GameManager : Component, IOnCreated, IOnFirstRun, IOnDestroyed
+public sealed partial class GameManager : Component, IOnCreated, IOnFirstRun, IOnDestroyed, IContentLoaded
 {
     public const string LevelTag = "Level";
 
@@ -84,6 +85,9 @@ public sealed partial class GameManager : Component, IOnCreated, IOnFirstRun, IO
         set => _maxHealth = value;
     }
 
+    /// <summary>The same check when the content is loaded, so that --validate and the real start refuse the same scenes, at the file and line of the manager.</summary>
+    public void OnContentLoaded() => OnCreated();
+
     /// <summary>Refuses a scene whose game manager lacks what a run needs, when the scene loads, naming each missing field.</summary>
     public void OnCreated()
     {
@@ -108,8 +112,11 @@ public sealed partial class GameManager : Component, IOnCreated, IOnFirstRun, IO
             _instance = null;
     }
 
+    /// <summary>Destroys the character and the finish rig, places the next level and creates a new character. What the new
+    /// character cannot be made with (a <see cref="MaxHealth"/> below 1) is refused before anything is destroyed.</summary>
     public void RestartGame()
     {
+        PlayerHandler.CheckCreatePlayer(_maxHealth);
         playerHandler?.SceneObject.Destroy();
         if (finishCameraController.IsAlive())
             finishCameraController.SceneObject.Destroy();

@@ -7,14 +7,26 @@ public sealed partial class PlayerHandler
     /// <summary>Makes a new character from the template that <see cref="GameAssets"/> holds, at the origin, with a health system of that maximum.</summary>
     public static PlayerHandler CreatePlayer(int maxHealth)
     {
+        var template = CheckCreatePlayer(maxHealth);
+        var copy = SceneObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        var playerHandler = copy.GetComponent<PlayerHandler>()!;
+        playerHandler.Setup(new HealthSystem(maxHealth));
+        return playerHandler;
+    }
+
+    /// <summary>Throws what <see cref="CreatePlayer"/> would refuse, before anything in the scene changes; returns the
+    /// character's template.</summary>
+    public static SceneObject CheckCreatePlayer(int maxHealth)
+    {
+        if (maxHealth < 1)
+            throw new ArgumentOutOfRangeException(nameof(maxHealth), maxHealth,
+                "CreatePlayer needs a maximum health of at least 1 (the health fraction divides by it, and a critical hit must kill); give the character a MaxHealth of 1 or more.");
         var assets = GameAssets.Instance
             ?? throw new InvalidOperationException("CreatePlayer needs a GameAssets component in the loaded scene; add one that names the character's template.");
-        var copy = SceneObject.Instantiate(assets.PfPlayerTransform.SceneObject, Vector3.Zero, Quaternion.Identity);
-        var healthSystem = new HealthSystem(maxHealth);
-        var playerHandler = copy.GetComponent<PlayerHandler>()
-            ?? throw new InvalidOperationException($"The character template '{assets.PfPlayerTransform.SceneObject.Name}' has no PlayerHandler on its root.");
-        playerHandler.Setup(healthSystem);
-        return playerHandler;
+        var template = assets.PfPlayerTransform.SceneObject;
+        if (template.GetComponent<PlayerHandler>() is null)
+            throw new InvalidOperationException($"The character template '{template.Name}' has no PlayerHandler on its root.");
+        return template;
     }
 
     /// <summary>Wires the character to its health system and its own components; the steps later features add run in their place in this order.</summary>

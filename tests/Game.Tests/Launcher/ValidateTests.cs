@@ -1,0 +1,53 @@
+using Engine.Content;
+
+namespace Game.Tests.Launcher;
+
+public sealed class ValidateTests
+{
+    private static TempFolder ContentWith(string file, string from, string to)
+    {
+        var folder = new TempFolder();
+        var root = ContentRoot.Find();
+        foreach (var path in Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(folder.Path, Path.GetRelativePath(root, path));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(path, target);
+        }
+        var changed = Path.Combine(folder.Path, file);
+        var text = File.ReadAllText(changed);
+        Assert.Contains(from, text, StringComparison.Ordinal);
+        File.WriteAllText(changed, text.Replace(from, to, StringComparison.Ordinal));
+        return folder;
+    }
+
+    [Fact]
+    public void AGameManagerWithoutHealth_IsRefusedByValidate_AsByTheRealStart_AtItsFileAndLine()
+    {
+        using var content = ContentWith("scenes/game.json", "\"_maxHealth\": 3", "\"_maxHealth\": 0");
+        using var data = new TempFolder();
+
+        using (var console = new ConsoleCapture())
+        {
+            Assert.Equal(1, GameLauncher.Run(["--validate", "--content", content.Path]));
+            Assert.Contains("scenes/game.json:12 /Game Manager GameManager: expected GameManager to accept its values, found: GameManager on '/game/Game Manager' cannot run: _maxHealth is 0 (expected at least 1).", console.Out, StringComparison.Ordinal);
+        }
+        using (var console = new ConsoleCapture())
+        {
+            Assert.Equal(1, GameLauncher.Run(["--headless", "--frames", "5", "--content", content.Path, "--data-dir", data.Path]));
+            Assert.Contains("_maxHealth is 0 (expected at least 1)", console.Error, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void Validate_OfAnEmptyContentFolder_SaysThereIsNoContent_AndExits1()
+    {
+        using var content = new TempFolder();
+        using var console = new ConsoleCapture();
+
+        Assert.Equal(1, GameLauncher.Run(["--validate", "--content", content.Path]));
+
+        Assert.Contains("no content", console.Out, StringComparison.Ordinal);
+        Assert.DoesNotContain("no problems", console.Out + console.Error, StringComparison.Ordinal);
+    }
+}
