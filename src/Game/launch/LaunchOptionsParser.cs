@@ -74,28 +74,40 @@ public static class LaunchOptionsParser
 
     private static Option<bool> Flag(string name, string description) => new(name) { Description = description };
 
-    /// <summary>A text option; a blank value is an error.</summary>
+    /// <summary>A text option; a blank value, or another option's name where the value belongs, is an error.</summary>
     private static Option<string?> Text(string name, string helpName, string description)
     {
         var option = new Option<string?>(name) { Description = description, HelpName = helpName };
         option.Validators.Add(result =>
         {
-            if (result.GetValueOrDefault<string?>() is { } value && value.Trim().Length == 0)
+            if (result.Tokens is [var token] && IsOptionName(token.Value))
+                result.AddError($"{name} needs a value, found the option {token.Value}.");
+            else if (result.GetValueOrDefault<string?>() is { } value && value.Trim().Length == 0)
                 result.AddError($"{name} needs a value.");
         });
         return option;
     }
 
-    /// <summary>A whole number of at least 1.</summary>
-    private static Option<int?> Count(string name, string description)
+    /// <summary>A whole number of at least 1, read here so that a bad value gets a plain message.</summary>
+    private static Option<int?> Count(string name, string description) => new(name)
     {
-        var option = new Option<int?>(name) { Description = description, HelpName = "N" };
-        option.Validators.Add(result =>
+        Description = description,
+        HelpName = "N",
+        CustomParser = result =>
         {
-            // Read the token here: a value that is no number at all is reported by the parser's own conversion.
-            if (result.Tokens is [var token] && int.TryParse(token.Value, System.Globalization.CultureInfo.InvariantCulture, out var value) && value < 1)
+            if (result.Tokens is not [var token])
+                return null;
+            if (!int.TryParse(token.Value, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var value))
+            {
+                result.AddError(IsOptionName(token.Value) ? $"{name} needs a number, found the option {token.Value}." : $"{name} needs a whole number, found '{token.Value}'.");
+                return null;
+            }
+            if (value < 1)
                 result.AddError($"{name} must be at least 1, got {value}.");
-        });
-        return option;
-    }
+            return value;
+        },
+    };
+
+    private static bool IsOptionName(string token) =>
+        token.StartsWith("--", StringComparison.Ordinal) && (token is "--help" or "--version" || All.Any(o => o.Name == token));
 }
