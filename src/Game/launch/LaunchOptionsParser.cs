@@ -22,9 +22,11 @@ public static class LaunchOptionsParser
     private static readonly Option<string?> RecordOption = Text("--record", "FILE", "Write the run's input as a script that --input replays");
     private static readonly Option<string?> TraceOption = Text("--trace", "FILE", "Write one JSON line per frame of the registered values");
     private static readonly Option<string?> ContentOption = Text("--content", "DIR", "Load the content from DIR instead of the folder next to the executable");
+    private static readonly Option<bool> ReportOption = Flag("--report", "Print starts, wins, losses, win rate and median win time per level from the analytics file, then exit");
+    private static readonly Option<string?> ReportChartOption = Text("--report-chart", "FILE", "With --report: also draw the levels' funnel as a PNG chart in FILE");
 
     private static readonly Option[] All =
-        [SceneOption, HeadlessOption, AutoplayOption, LevelsOption, FramesOption, ScreenshotOption, DataDirOption, DevOption, ValidateOption, InputOption, RecordOption, TraceOption, ContentOption];
+        [SceneOption, HeadlessOption, AutoplayOption, LevelsOption, FramesOption, ScreenshotOption, DataDirOption, DevOption, ValidateOption, InputOption, RecordOption, TraceOption, ContentOption, ReportOption, ReportChartOption];
 
     /// <summary>The one-line usage printed after a command-line error.</summary>
     public static string Usage { get; } =
@@ -64,6 +66,8 @@ public static class LaunchOptionsParser
             Record = result.GetValue(RecordOption),
             Trace = result.GetValue(TraceOption),
             Content = result.GetValue(ContentOption),
+            Report = result.GetValue(ReportOption) || result.GetValue(ReportChartOption) is not null,
+            ReportChart = result.GetValue(ReportChartOption),
             Version = version is not null && result.GetResult(version) is not null,
         }, 0);
     }

@@ -60,6 +60,35 @@ public class TestRoadSceneTests
     }
 
     [Fact]
+    public void TestRoad_RunningOffTheEnd_EndsInTheDeepWater_AndANewCharacterStandsAtTheStart()
+    {
+        using var host = StartTestRoad();
+        var first = Scenes.FindFirst<PlayerHandler>()!;
+        var surface = Scenes.FindFirst<TestRoadStarter>()!.SceneObject.Scene!.Roots.Single(r => r.SceneObject.Name == "Water").Position.Y;
+        host.PointerDown(Middle, PointerY);
+
+        Assert.True(host.RunUntil(() => first.Get<PlayerHandler.State>("state") == PlayerHandler.State.Dead, 60 * 20));
+        var diedAt = first.GetPosition().Y;
+        host.RunFrames(60);
+        Assert.InRange(diedAt, surface - 1f, surface);
+        Assert.Equal(diedAt, first.GetPosition().Y);
+
+        Assert.True(host.RunUntil(() => !first.IsAlive(), 60 * 4));
+        host.Step();
+        var second = Scenes.FindFirst<PlayerHandler>()!;
+        Assert.NotSame(first, second);
+        Assert.Equal(0f, second.GetPosition().Z);
+        Assert.Same(second, Scenes.FindFirst<TestRoadStarter>()!.Player);
+
+        host.PointerUp();
+        host.RunFrames(2);
+        host.PointerDown(Middle, PointerY);
+        host.RunFrames(60);
+        Assert.Equal(PlayerHandler.State.Move, second.Get<PlayerHandler.State>("state"));
+        Assert.InRange(second.GetPosition().Z, 4f, 5.1f);
+    }
+
+    [Fact]
     public void TestRoad_CameraKeepsTheCharacterInView()
     {
         using var host = StartTestRoad();

@@ -1,0 +1,7 @@
+namespace Hostile;
+
+public sealed class SaveSampleItem
+{
+    public string Label = "";
+    public double Size;
+}
