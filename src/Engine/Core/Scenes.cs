@@ -17,9 +17,6 @@ public static partial class Scenes
     /// <summary>Unloads the loaded scene of this name, at the end of the frame when asked during one; see <see cref="SceneSet.UnloadAsync"/>.</summary>
     public static SceneUnload UnloadAsync(string name, UnloadSceneOptions options = UnloadSceneOptions.None) => Set.UnloadAsync(name, options);
 
-    /// <summary>Whether a scene source knows a scene of this name.</summary>
-    public static bool HasScene(string name) => Set.HasScene(name);
-
     /// <summary>The first active component of the type (or interface) in the loaded scenes.</summary>
     public static T? FindFirst<T>(bool includeInactive = false) where T : class
     {
