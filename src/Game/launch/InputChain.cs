@@ -35,8 +35,9 @@ public static class InputChain
         if (options.Record is not null && runtime.InputSource is not null)
         {
             var writer = new StreamWriter(LaunchFiles.Create(options.Record, "--record")) { AutoFlush = false };
-            session.Own(writer);
-            runtime.InputSource = new RecordingInputSource(runtime.InputSource, writer);
+            session.Own(writer, $"--record {options.Record}");
+            session.Recorder = new RecordingInputSource(runtime.InputSource, writer);
+            runtime.InputSource = session.Recorder;
         }
     }
 }

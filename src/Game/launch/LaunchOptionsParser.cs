@@ -89,25 +89,26 @@ public static class LaunchOptionsParser
     }
 
     /// <summary>A whole number of at least 1, read here so that a bad value gets a plain message.</summary>
-    private static Option<int?> Count(string name, string description) => new(name)
+    private static Option<int?> Count(string name, string description)
     {
-        Description = description,
-        HelpName = "N",
-        CustomParser = result =>
+        var option = new Option<int?>(name) { Description = description, HelpName = "N" };
+        option.CustomParser = result =>
         {
             if (result.Tokens is not [var token])
                 return null;
-            if (!int.TryParse(token.Value, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var value))
-            {
-                result.AddError(IsOptionName(token.Value) ? $"{name} needs a number, found the option {token.Value}." : $"{name} needs a whole number, found '{token.Value}'.");
-                return null;
-            }
-            if (value < 1)
+            if (IsOptionName(token.Value))
+                result.AddError($"{name} needs a whole number, found the option {token.Value}.");
+            else if (!int.TryParse(token.Value, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var value))
+                result.AddError($"{name} needs a whole number from 1 to {int.MaxValue}, got '{token.Value}'.");
+            else if (value < 1)
                 result.AddError($"{name} must be at least 1, got {value}.");
-            return value;
-        },
-    };
+            else
+                return value;
+            return null;
+        };
+        return option;
+    }
 
     private static bool IsOptionName(string token) =>
-        token.StartsWith("--", StringComparison.Ordinal) && (token is "--help" or "--version" || All.Any(o => o.Name == token));
+        token is "--help" or "-h" or "-?" or "--version" || Array.Exists(All, o => o.Name == token);
 }
