@@ -27,7 +27,8 @@ public class SecondGameLoadTests
         host.Step();
 
         Assert.True(newcomer.IsDestroyed);
-        Assert.Equal([keptCanvas], host.Runtime.Service<UiSystem>().Canvases.Select(c => c.SceneObject));
+        // The character's backdrop, drawn behind the world, is a canvas of its own.
+        Assert.Equal([keptCanvas], host.Runtime.Service<UiSystem>().Canvases.Where(c => !c.BehindWorld).Select(c => c.SceneObject));
         var timers = new List<TimerLevelDebug>();
         Scenes.FindAll(timers, includeInactive: true);
         Assert.Single(timers);
