@@ -16,8 +16,7 @@ public sealed class EndlessSceneTests
     public void BuiltInPlayer_RunsOnAndOn_OverABendingRoad_ThatKeepsItsPiecesAhead()
     {
         using var host = new HeadlessHost();
-        using var autoplay = new AutoplayInput(host.Input);
-        host.Runtime.InputSource = autoplay;
+        host.Runtime.InputSource = new BuiltInPlayer(host.Input);
         ContentLibrary.Install();
         Scenes.Load("endless");
         var trace = new MemoryStream();
