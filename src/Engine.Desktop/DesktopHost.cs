@@ -19,6 +19,6 @@ public static class DesktopHost
         while (window.RunFrame())
         {
         }
-        return 0;
+        return window.ScreenshotFailed ? 1 : 0;
     }
 }

@@ -46,6 +46,9 @@ internal sealed class DesktopWindow : IDisposable
 
     public EngineRuntime Runtime { get; }
 
+    /// <summary>True when the screenshot of the last frame could not be written (the reason is logged).</summary>
+    public bool ScreenshotFailed { get; private set; }
+
     /// <summary>Frames run so far.</summary>
     public int Frame { get; private set; }
 
@@ -100,7 +103,7 @@ internal sealed class DesktopWindow : IDisposable
         if (_options.AfterFrame?.Invoke(new DesktopFrame(Frame, elapsed, GC.GetAllocatedBytesForCurrentThread(), last)) == true)
             last = true;
         if (last && _options.ScreenshotPath is { } path)
-            Screenshot.Write(path);
+            ScreenshotFailed = !Screenshot.Write(path);
         Raylib.EndDrawing();
         return !last;
     }

@@ -39,15 +39,10 @@ internal sealed partial class ContentFileLoader
         RunComponentChecks(rootIsSceneHolder: true);
     }
 
-    // Components that check their values (IContentLoaded) do so once every component of the file has its values, so
-    // that a check sees the references it needs; the same check then refuses the file at the real start and in --validate.
     private void FillPending()
     {
         foreach (var (target, type, fields, where) in _pending)
             FillFields(target, type, fields, where, plain: false);
-        if (entry.Errors.Count == 0)
-            foreach (var (target, _, fields, where) in _pending)
-                NotifyLoaded(target, fields, where);
         _pending.Clear();
     }
 

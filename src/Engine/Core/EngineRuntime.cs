@@ -57,6 +57,9 @@ public sealed partial class EngineRuntime
 
     public Exception? FirstException { get; private set; }
 
+    /// <summary>How many exceptions moments, routines and systems threw (and the runtime logged) in this run.</summary>
+    public int ExceptionCount { get; private set; }
+
     /// <summary>The runtime's single instance of an engine service, created on first use.</summary>
     public T Service<T>() where T : class, new()
     {
@@ -110,5 +113,6 @@ public sealed partial class EngineRuntime
     {
         Log.Exception(exception);
         FirstException ??= exception;
+        ExceptionCount++;
     }
 }

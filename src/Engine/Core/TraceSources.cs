@@ -65,13 +65,42 @@ public sealed class TraceSources
         _writer = new Utf8JsonWriter(_buffer);
     }
 
+    /// <summary>Why writing the trace failed (a full disk, a lost device), or null while it works; after a failure the trace
+    /// is closed and the run goes on without it.</summary>
+    public string? Failure { get; private set; }
+
     public void Close()
     {
-        _output?.Flush();
-        _output?.Dispose();
+        var output = _output;
         _output = null;
         _writer?.Dispose();
         _writer = null;
+        if (output is null)
+            return;
+        try
+        {
+            output.Flush();
+        }
+        catch (IOException exception)
+        {
+            Failure ??= exception.Message;
+        }
+        finally
+        {
+            DisposeQuietly(output);
+        }
+    }
+
+    private void DisposeQuietly(Stream output)
+    {
+        try
+        {
+            output.Dispose();
+        }
+        catch (IOException exception)
+        {
+            Failure ??= exception.Message;
+        }
     }
 
     internal void WriteFrame(int frame, double gameTime)
@@ -97,8 +126,19 @@ public sealed class TraceSources
         }
         _writer.WriteEndObject();
         _writer.Flush();
-        _output.Write(_buffer.WrittenSpan);
-        _output.WriteByte((byte)'\n');
+        try
+        {
+            _output.Write(_buffer.WrittenSpan);
+            _output.WriteByte((byte)'\n');
+        }
+        catch (IOException exception)
+        {
+            Failure ??= exception.Message;
+            Log.Info($"Trace: cannot write ({exception.Message}); the run goes on without it.");
+            var output = _output;
+            _output = null;
+            DisposeQuietly(output);
+        }
     }
 
     private void Add(string name, Action<Utf8JsonWriter> write)

@@ -2,9 +2,13 @@ using Engine.Core;
 
 namespace Engine.Hosting;
 
-/// <summary>Passes another source's input through and writes it as input-script lines, so that <c>--input</c> replays the run.</summary>
+/// <summary>Passes another source's input through and writes it as input-script lines, so that <c>--input</c> replays the run.
+/// A write that fails (a full disk) stops the recording, once logged, and the run goes on; <see cref="Failure"/> says why.</summary>
 public sealed class RecordingInputSource(IInputSource inner, TextWriter output) : IInputSource
 {
+    /// <summary>Why writing the recording failed, or null while it works.</summary>
+    public string? Failure { get; private set; }
+
     private System.Numerics.Vector2 _position;
     private bool _held;
 
@@ -46,7 +50,17 @@ public sealed class RecordingInputSource(IInputSource inner, TextWriter output) 
 
     private void Write(InputEvent e)
     {
-        output.WriteLine(InputScript.Format(e));
-        output.Flush();
+        if (Failure is not null)
+            return;
+        try
+        {
+            output.WriteLine(InputScript.Format(e));
+            output.Flush();
+        }
+        catch (IOException exception)
+        {
+            Failure = exception.Message;
+            Log.Info($"Recording: cannot write ({exception.Message}); the run goes on without it.");
+        }
     }
 }

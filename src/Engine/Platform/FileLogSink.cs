@@ -51,5 +51,17 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
-    public void Dispose() => _writer?.Dispose();
+    public void Dispose()
+    {
+        try
+        {
+            _writer?.Dispose();
+        }
+        catch (IOException exception)
+        {
+            if (!_failed)
+                Terminal.Error($"[Warning] cannot write the log file {Path}: {exception.Message}");
+            _failed = true;
+        }
+    }
 }

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Hosting;
 
 public static partial class GameLauncher
@@ -16,15 +17,36 @@ public static partial class GameLauncher
         var script = InputChain.LoadScript(options.Input);
         using var host = new HeadlessHost(script: script);
         host.Runtime.RethrowExceptions = false;
-        using var session = GameSetup.Start(host.Runtime, options);
-        var lastFrame = options.Frames
-            ?? (options.Levels is not null ? MaxHeadlessFrames
-            : options.Input is not null ? host.Input.LastScriptedFrame + 60
-            : DefaultHeadlessFrames);
-        while (host.Frame < lastFrame && !session.ShouldStop)
-            host.Step();
+        var session = GameSetup.Start(host.Runtime, options);
+        try
+        {
+            var lastFrame = options.Frames
+                ?? (options.Levels is not null ? MaxHeadlessFrames
+                : options.Input is not null ? host.Input.LastScriptedFrame + 60
+                : DefaultHeadlessFrames);
+            while (host.Frame < lastFrame && !session.ShouldStop)
+                host.Step();
+        }
+        finally
+        {
+            session.Dispose();
+        }
+        ThrowIfTheRunFailed(host.Runtime, session);
         if (options.Frames is null && options.Levels is { } levels && session.LevelResults < levels)
             throw new LaunchException($"--levels {levels}: only {session.LevelResults} level result{(session.LevelResults == 1 ? "" : "s")} in {host.Frame} frames.", 1);
         return 0;
+    }
+
+    /// <summary>A run whose files could not be written, or whose components threw, has failed, however it ended: one line says
+    /// which files and why, or how many exceptions were logged and the first one's message.</summary>
+    private static void ThrowIfTheRunFailed(EngineRuntime runtime, GameSession session)
+    {
+        if (session.WriteFailures.Count > 0)
+            throw new LaunchException(string.Join("; ", session.WriteFailures), 1);
+        if (runtime.ExceptionCount > 0)
+        {
+            var count = runtime.ExceptionCount;
+            throw new LaunchException($"{count} exception{(count == 1 ? " was" : "s were")} logged during the run (see the log); the first: {runtime.FirstException?.Message}", 1);
+        }
     }
 }

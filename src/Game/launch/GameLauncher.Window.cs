@@ -9,10 +9,13 @@ public static partial class GameLauncher
     private static int RunWindow(LaunchOptions options)
     {
         var script = InputChain.LoadScript(options.Input);
+        if (options.Screenshot is { } screenshot)
+            LaunchFiles.CheckWritable(screenshot, "--screenshot");
         GameSession? session = null;
+        int exitCode;
         try
         {
-            return DesktopHost.Run(new DesktopHostOptions
+            exitCode = DesktopHost.Run(new DesktopHostOptions
             {
                 Title = GameSetup.GameName,
                 Frames = options.Frames,
@@ -30,5 +33,10 @@ public static partial class GameLauncher
         {
             session?.Dispose();
         }
+        if (exitCode != 0)
+            return exitCode;
+        if (session is not null)
+            ThrowIfTheRunFailed(session.Runtime, session);
+        return 0;
     }
 }

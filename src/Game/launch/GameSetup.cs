@@ -84,6 +84,8 @@ public static class GameSetup
         var name = options.SceneOrDefault;
         if (!scenes.HasScene(name))
         {
+            if (name == Samples.DesktopDemo.DesktopDemoScene.Name)
+                throw new LaunchException($"scene '{name}' draws with the renderer and needs the window; leave out --headless.", 2);
             var known = scenes.KnownSceneNames;
             throw new LaunchException($"no scene named '{name}'. Known scenes: {(known.Count == 0 ? "none" : string.Join(", ", known))}.", 2);
         }
@@ -93,7 +95,7 @@ public static class GameSetup
         }
         catch (Exception exception)
         {
-            throw new LaunchException($"scene '{name}' cannot be loaded: {exception.GetType().Name}: {exception.Message}", 1);
+            throw new LaunchException($"scene '{name}' cannot be loaded: {exception.Message}", 1);
         }
     }
 }

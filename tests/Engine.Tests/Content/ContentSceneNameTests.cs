@@ -48,4 +48,20 @@ public sealed class ContentSceneNameTests
             $"scenes/start.json:6 /Planner PlanHolder._plans[0]._scene: expected the name of a scene (one of menu, start), found \"{scene}\" (no file scenes/{scene}.json)",
             problem);
     }
+
+    [Fact]
+    public void SceneNameField_NamingABrokenScene_FailsTheNamingFileWithTheBrokenScenesProblems()
+    {
+        using var content = new TempContent();
+        content.Write("scenes/start.json", Holder("""{ "$type": "GoToScene", "_scene": "menu" }"""));
+        content.Write("scenes/menu.json", """{ "format": 1, "kind": "scene", "objects": [ { "nmae": "Menu" } ] }""");
+        using var host = new HeadlessHost();
+        ContentLibrary.Install(content.Root);
+
+        var error = Assert.Throws<ContentException>(() => ContentLibrary.Current.LoadSceneRoots("start"));
+
+        Assert.NotEmpty(error.Errors);
+        Assert.All(error.Errors, e => Assert.Equal("scenes/menu.json", e.File));
+        Assert.All(ContentLibrary.Validate(content.Root), line => Assert.StartsWith("scenes/menu.json:1 / ", line, StringComparison.Ordinal));
+    }
 }

@@ -10,6 +10,8 @@ public sealed class CommandLineTests
     [InlineData("--headless", "extra")]
     [InlineData("--version", "--headless")]
     [InlineData("--scene", " ")]
+    [InlineData("--content", "--headless", "--frames", "3")]
+    [InlineData("--frames", "--headless")]
     public void BadCommandLine_PrintsOneErrorLineAndTheUsage_AndExits2(params string[] args)
     {
         using var console = new ConsoleCapture();
@@ -62,17 +64,22 @@ public sealed class CommandLineTests
         Assert.Contains("no scene named 'nowhere'. Known scenes:", console.Error, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void MalformedInputScript_IsAnErrorNamingTheLine()
+    [Theory]
+    [InlineData("{\"frame\":2,\"pointer\":\"sideways\"}", "\"pointer\" must be")]
+    [InlineData("{\"frame\":\"2\",\"pointer\":\"up\"}", "\"frame\" must be a whole number from 1 to 10000000, found \"2\".")]
+    [InlineData("{\"frame\":null,\"pointer\":\"up\"}", "found null.")]
+    [InlineData("{\"frame\":2147483600,\"pointer\":\"up\"}", "found 2147483600.")]
+    public void MalformedInputScript_IsOneErrorNamingTheLine_AndExits2(string secondLine, string expected)
     {
         var path = Path.Combine(Path.GetTempPath(), $"glassrun-input-{Guid.NewGuid():N}.jsonl");
-        File.WriteAllLines(path, ["{\"frame\":1,\"pointer\":\"down\",\"x\":1,\"y\":2}", "{\"frame\":2,\"pointer\":\"sideways\"}"]);
+        File.WriteAllLines(path, ["{\"frame\":1,\"pointer\":\"down\",\"x\":1,\"y\":2}", secondLine]);
         try
         {
             using var console = new ConsoleCapture();
             Assert.Equal(2, GameLauncher.Run(["--headless", "--input", path]));
-            Assert.Contains($"{path}:2", console.Error, StringComparison.Ordinal);
-            Assert.Contains("\"pointer\" must be", console.Error, StringComparison.Ordinal);
+            var line = Assert.Single(console.ErrorLines);
+            Assert.StartsWith($"error: {path}:2: ", line, StringComparison.Ordinal);
+            Assert.Contains(expected, line, StringComparison.Ordinal);
         }
         finally
         {

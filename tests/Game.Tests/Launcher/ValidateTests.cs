@@ -30,13 +30,27 @@ public sealed class ValidateTests
         using (var console = new ConsoleCapture())
         {
             Assert.Equal(1, GameLauncher.Run(["--validate", "--content", content.Path]));
-            Assert.Contains("scenes/game.json:12 /Game Manager GameManager: expected GameManager to accept its values, found: GameManager on '/game/Game Manager' cannot run: _maxHealth is 0 (expected at least 1).", console.Out, StringComparison.Ordinal);
+            Assert.Contains("scenes/game.json:10 /Game Manager GameManager._maxHealth: expected at least 1, found 0", console.Out, StringComparison.Ordinal);
         }
         using (var console = new ConsoleCapture())
         {
-            Assert.Equal(1, GameLauncher.Run(["--headless", "--frames", "5", "--content", content.Path, "--data-dir", data.Path]));
-            Assert.Contains("_maxHealth is 0 (expected at least 1)", console.Error, StringComparison.Ordinal);
+            Assert.Equal(1, GameLauncher.Run(["--headless", "--scene", "game", "--frames", "5", "--content", content.Path, "--data-dir", data.Path]));
+            var line = Assert.Single(console.ErrorLines);
+            Assert.Contains("scenes/game.json:10 /Game Manager GameManager._maxHealth: expected at least 1, found 0", line, StringComparison.Ordinal);
         }
+    }
+
+    [Fact]
+    public void AHeadlessRunWhoseComponentsThrew_ExitsNonZero_SayingHowManyExceptionsWereLogged()
+    {
+        using var content = ContentWith("scenes/game.json", "\"_maxHealth\": 3", "\"_maxHealth\": 0");
+        using var data = new TempFolder();
+        File.WriteAllText(Path.Combine(data.Path, "preferences.json"), "{\"PrivacyPolicy\": 1}");
+        using var console = new ConsoleCapture();
+
+        Assert.Equal(1, GameLauncher.Run(["--headless", "--frames", "300", "--content", content.Path, "--data-dir", data.Path]));
+
+        Assert.StartsWith("error: 1 exception was logged during the run (see the log); the first: scenes/game.json:10 ", console.ErrorLines[^1], StringComparison.Ordinal);
     }
 
     [Fact]

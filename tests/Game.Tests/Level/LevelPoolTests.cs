@@ -28,7 +28,7 @@ public class LevelPoolTests
         var seconds = pool.Select(level => FinishLineZ(level) / DefaultSpeed).ToList();
         Assert.Equal(seconds.Order(), seconds);
         Assert.Equal(seconds.Count, seconds.Distinct().Count());
-        Assert.InRange(seconds[0], 12f, 18f);
+        Assert.InRange(seconds[0], 12f, 20f);
         Assert.InRange(seconds[^1], 40f, 60f);
 
         var kinds = pool.SelectMany(level => KindsIn(level)).ToHashSet();

@@ -91,6 +91,22 @@ public sealed class ObstacleCreatorTests
     }
 
     [Fact]
+    public void CopySwitchedOff_ComesBackOn_WhenItIsMovedAhead()
+    {
+        using var rig = new Rig();
+        var collected = rig.Creator.Copies.First();
+        collected.SetActive(false);
+        rig.MoveTo(10f);
+        Assert.False(collected.ActiveSelf);
+
+        rig.MoveTo(21f);
+
+        Assert.Same(collected, rig.Creator.LastMoved);
+        Assert.True(collected.ActiveSelf);
+        Assert.Equal(121f, collected.Transform.Position.Z);
+    }
+
+    [Fact]
     public void Lanes_AreFixedByTheSeed()
     {
         static float[] LanesOfARun(int seed)

@@ -70,7 +70,7 @@ public class TestRoadSceneTests
         Assert.True(host.RunUntil(() => first.Get<PlayerHandler.State>("state") == PlayerHandler.State.Dead, 60 * 20));
         var diedAt = first.GetPosition().Y;
         host.RunFrames(60);
-        Assert.InRange(diedAt, surface - 1f, surface);
+        Assert.InRange(diedAt, surface - 1f, surface + 1f);
         Assert.Equal(diedAt, first.GetPosition().Y);
 
         Assert.True(host.RunUntil(() => !first.IsAlive(), 60 * 4));

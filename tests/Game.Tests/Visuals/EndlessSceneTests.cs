@@ -16,8 +16,7 @@ public sealed class EndlessSceneTests
     public void BuiltInPlayer_RunsOnAndOn_OverABendingRoad_ThatKeepsItsPiecesAhead()
     {
         using var host = new HeadlessHost();
-        using var autoplay = new AutoplayInput(host.Input);
-        host.Runtime.InputSource = autoplay;
+        host.Runtime.InputSource = new BuiltInPlayer(host.Input);
         ContentLibrary.Install();
         Scenes.Load("endless");
         var trace = new MemoryStream();
@@ -37,9 +36,11 @@ public sealed class EndlessSceneTests
         Assert.All(creator.Copies, c => Assert.InRange(c.Transform.Position.Z, z - 21f, z + 101f));
 
         var lines = System.Text.Encoding.UTF8.GetString(trace.ToArray()).Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        var frames = lines.Select(l => JsonDocument.Parse(l).RootElement).ToList();
-        foreach (var name in ShaderSources)
-            Assert.True(frames[^1].TryGetProperty(name, out _), $"{name} is not traced");
+        // Each value is traced from the end of the frame that first sets it on.
+        var frames = lines.Skip(2).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        foreach (var frame in frames)
+            foreach (var name in ShaderSources)
+                Assert.True(frame.TryGetProperty(name, out _), $"{name} is not traced in frame {frame.GetProperty("frame")}");
         var curveX = frames.Select(f => f.GetProperty("shader.CurveX").GetSingle()).ToList();
         Assert.True(curveX.Max() > 1f && curveX.Min() < -1f, $"the road hardly bends: {curveX.Min()} to {curveX.Max()}");
         var wobble = frames.Select(f => f.GetProperty("shader.dfOld").EnumerateArray().Select(v => v.GetSingle()).ToArray()).ToList();

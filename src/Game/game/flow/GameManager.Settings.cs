@@ -26,13 +26,20 @@ public sealed partial class GameManager
         _cameraSettings.FovCamera = _defaultCameraSettings.FovCamera;
     }
 
-    private List<string> FindConfigurationProblems()
+    /// <summary>The same checks when the content is loaded, so that --validate refuses what the real start refuses, at the manager's file and line.</summary>
+    public void CheckContent(ICollection<(string Field, string Message)> problems)
     {
-        var problems = new List<string>();
+        foreach (var (field, expected, found) in FindConfigurationProblems())
+            problems.Add((field, $"expected {expected}, found {(found == "not set" ? "none" : found)}"));
+    }
+
+    private List<(string Field, string Expected, string Found)> FindConfigurationProblems()
+    {
+        var problems = new List<(string Field, string Expected, string Found)>();
         void Require(object? value, string field, string what)
         {
             if (value is null || (value is EngineObject engineObject && !engineObject.IsAlive()))
-                problems.Add($"{field} is not set (expected {what})");
+                problems.Add((field, what, "not set"));
         }
 
         Require(cameraFollow, nameof(cameraFollow), "the follow camera's CameraController");
@@ -45,12 +52,12 @@ public sealed partial class GameManager
         Require(_canvasGroupGame, nameof(_canvasGroupGame), "the game screens' canvas group");
         Require(_canvasFpsDebug, nameof(_canvasFpsDebug), "the frame-rate widget's canvas group");
         if (_levelPool is null || _levelPool.Count == 0)
-            problems.Add($"{nameof(_levelPool)} is empty (expected at least one level template)");
+            problems.Add((nameof(_levelPool), "at least one level template", "empty"));
         else
             for (var i = 0; i < _levelPool.Count; i++)
                 Require(_levelPool[i], $"{nameof(_levelPool)}[{i}]", "a level template");
         if (_maxHealth < 1)
-            problems.Add($"{nameof(_maxHealth)} is {_maxHealth} (expected at least 1)");
+            problems.Add((nameof(_maxHealth), "at least 1", _maxHealth.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         return problems;
     }
 

@@ -8,7 +8,7 @@ using Modules.UI;
 /// at it, opens the screen that fits each moment of the run, puts up the finish camera, and rebuilds level and character
 /// on a restart. Holds the settings assets that the character, the camera and the tuning options share.
 /// </summary>
-public sealed partial class GameManager : Component, IOnCreated, IOnFirstRun, IOnDestroyed, IContentLoaded
+public sealed partial class GameManager : Component, IOnCreated, IOnFirstRun, IOnDestroyed, IContentChecked
 {
     public const string LevelTag = "Level";
 
@@ -85,15 +85,12 @@ public sealed partial class GameManager : Component, IOnCreated, IOnFirstRun, IO
         set => _maxHealth = value;
     }
 
-    /// <summary>The same check when the content is loaded, so that --validate and the real start refuse the same scenes, at the file and line of the manager.</summary>
-    public void OnContentLoaded() => OnCreated();
-
     /// <summary>Refuses a scene whose game manager lacks what a run needs, when the scene loads, naming each missing field.</summary>
     public void OnCreated()
     {
         var problems = FindConfigurationProblems();
         if (problems.Count > 0)
-            throw new InvalidOperationException($"GameManager on '{ScenePath()}' cannot run: {string.Join("; ", problems)}.");
+            throw new InvalidOperationException($"GameManager on '{ScenePath()}' cannot run: {string.Join("; ", problems.Select(p => $"{p.Field} is {p.Found} (expected {p.Expected})"))}.");
     }
 
     public void OnFirstRun()

@@ -2,8 +2,9 @@ using Engine.Core;
 
 /// <summary>
 /// Starts the test road: creates the character when the scene first runs, points the follow camera at it, and sets it
-/// running at the first press. A character that drops below the deep water's surface dies there, as in the deep water of a
-/// level (it bursts into the water and stops); when it reports its death a new one stands at the start for the next press.
+/// running at the first press. A character that runs off the end drops into the deep water and breaks there, as in a level:
+/// one that reaches the water's surface without having been broken yet gets the water's critical hit from here. When it
+/// reports its death, a new one stands at the start for the next press.
 /// </summary>
 public sealed class TestRoadStarter : Component, IOnFirstRun, IEveryFrame
 {
@@ -14,7 +15,7 @@ public sealed class TestRoadStarter : Component, IOnFirstRun, IEveryFrame
 #pragma warning restore IDE0044, CS0649
 
     private bool _started;
-    private bool _drowned;
+    private bool _broken;
 
     public PlayerHandler? Player { get; private set; }
 
@@ -24,9 +25,9 @@ public sealed class TestRoadStarter : Component, IOnFirstRun, IEveryFrame
     {
         if (Player is null)
             return;
-        if (!_drowned && _water is not null && Player.Transform.Position.Y < _water.Position.Y)
+        if (!_broken && _water is not null && Player.Transform.Position.Y < _water.Position.Y)
         {
-            _drowned = true;
+            _broken = true;
             Player.GetHealthSystem().OnCriticalDamage();
         }
         if (_started || !Input.PointerDown)
@@ -39,9 +40,10 @@ public sealed class TestRoadStarter : Component, IOnFirstRun, IEveryFrame
     {
         Player = PlayerHandler.CreatePlayer(_maxHealth);
         Player.OnDead += OnPlayerDead;
+        Player.GetHealthSystem().OnDead += (_, _) => _broken = true;
         _cameraFollow?.Setup(Player);
         _started = false;
-        _drowned = false;
+        _broken = false;
     }
 
     private void OnPlayerDead(object? sender, EventArgs e)

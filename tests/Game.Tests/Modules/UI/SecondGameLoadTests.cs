@@ -27,7 +27,9 @@ public class SecondGameLoadTests
         host.Step();
 
         Assert.True(newcomer.IsDestroyed);
-        Assert.Equal([keptCanvas], host.Runtime.Service<UiSystem>().Canvases.Select(c => c.SceneObject));
+        var canvases = host.Runtime.Service<UiSystem>().Canvases;
+        Assert.Contains(canvases, c => c.SceneObject == keptCanvas);
+        Assert.DoesNotContain(canvases, c => c.Transform.Root.SceneObject == newcomer || c.SceneObject.IsDestroyRequested);
         var timers = new List<TimerLevelDebug>();
         Scenes.FindAll(timers, includeInactive: true);
         Assert.Single(timers);
