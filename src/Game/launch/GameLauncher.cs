@@ -1,3 +1,4 @@
+using Engine.Content;
 using System.Reflection;
 using Engine.Core;
 
@@ -31,6 +32,14 @@ public static partial class GameLauncher
         {
             Terminal.Error($"error: {exception.Message}");
             return exception.ExitCode;
+        }
+        catch (ContentException exception)
+        {
+            // Content the set-up itself needs (not a scene) is missing or broken.
+            var errors = exception.Errors;
+            var more = errors.Count > 1 ? $" (and {errors.Count - 1} more problem{(errors.Count == 2 ? "" : "s")}; --validate lists them)" : "";
+            Terminal.Error($"error: the content cannot be used: {(errors.Count > 0 ? errors[0].ToString() : exception.Message)}{more}");
+            return 1;
         }
     }
 
