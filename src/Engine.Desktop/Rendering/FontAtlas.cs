@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Ui;
 using Raylib_cs;
 
 namespace Engine.Desktop.Rendering;
@@ -7,7 +8,7 @@ namespace Engine.Desktop.Rendering;
 /// The bundled TTF font, rasterised once with Latin and Cyrillic glyphs. Text is drawn glyph by glyph from the
 /// string's characters, so drawing allocates nothing.
 /// </summary>
-internal sealed class FontAtlas : IDisposable
+internal sealed class FontAtlas : IDisposable, ITextMeasure
 {
     public const int RasterSize = 48;
 
@@ -72,6 +73,11 @@ internal sealed class FontAtlas : IDisposable
         }
         return MathF.Max(widest, width);
     }
+
+    /// <summary>The one bundled font measures every font name.</summary>
+    public float Width(string font, float fontSize, ReadOnlySpan<char> text) => Measure(text, fontSize);
+
+    public float LineHeight(string font, float fontSize) => fontSize * LineSpacing;
 
     /// <summary>Draws text with its top left at a point; newlines start new lines.</summary>
     public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float size, Raylib_cs.Color color)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Particles;
 using Engine.Rendering;
 using Raylib_cs;
 
@@ -116,9 +117,8 @@ internal sealed partial class SceneRenderer
     /// world. Particles are batched quads, so only the batch programs draw them: round droplets, or "sprite" when the
     /// material asks for it.
     /// </summary>
-    private void DrawParticles(RenderRegistry registry)
+    private void DrawParticles(IReadOnlyList<ParticleSystem> systems)
     {
-        var systems = registry.ParticleSystems;
         if (systems.Count == 0)
             return;
         Rlgl.DisableBackfaceCulling();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Desktop.Platform;
+using Engine.Particles;
 using Engine.Physics;
 using Engine.Rendering;
 using Raylib_cs;
@@ -63,7 +64,7 @@ internal sealed partial class SceneRenderer : IDisposable
             DrawOpaque();
             DrawShadows();
             DrawTransparent();
-            DrawParticles(registry);
+            DrawParticles(runtime.Service<ParticleSystemService>().Systems);
             DrawTexts(registry);
             DrawDebugLines();
         }

@@ -14,7 +14,7 @@ namespace Engine.Desktop.Ui;
 /// </summary>
 internal sealed class ScreenUiRenderer(FontAtlas font, string contentRoot) : IDisposable
 {
-    private readonly TextLayout _layout = new(font);
+    private readonly TextLayout _layout = new();
     private readonly TextureCache _textures = new(contentRoot);
 
     /// <summary>The canvases over the world.</summary>
@@ -42,9 +42,26 @@ internal sealed class ScreenUiRenderer(FontAtlas font, string contentRoot) : IDi
             if (item.Image is { } image)
                 DrawImage(image, item, topLeft, rect);
             else if (item.Text is { } text && text.Text.Length > 0)
-                _layout.Draw(text, topLeft, new Vector2(rect.Width, rect.Height), text.FontSize * item.Scale, item.Color);
+                DrawText(text, item, picture);
         }
         Raylib.EndScissorMode();
+    }
+
+    /// <summary>Draws the pieces the layout placed (from the picture's bottom left, y up) in the window (from its top left, y down).</summary>
+    private void DrawText(ScreenText text, UiDrawItem item, Letterbox picture)
+    {
+        var fontSize = text.FontSize * item.Scale;
+        var runs = text.Runs;
+        var pieces = _layout.Layout(text, item.Rect, item.Scale, font);
+        for (var p = 0; p < pieces.Count; p++)
+        {
+            var piece = pieces[p];
+            if (piece.IsSpace)
+                continue;
+            var run = runs[piece.Run];
+            var topLeft = new Vector2(picture.X + piece.TopLeft.X, picture.Y + picture.Height - piece.TopLeft.Y);
+            font.Draw(run.Text.AsSpan(piece.Start, piece.Length), topLeft, fontSize, run.ColorOr(item.Color).ToRaylib());
+        }
     }
 
     private void DrawImage(Image image, UiDrawItem item, Vector2 topLeft, UiRect rect)

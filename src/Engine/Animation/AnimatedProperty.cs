@@ -1,6 +1,9 @@
 namespace Engine.Animation;
 
-/// <summary>What a clip's curve drives on its target transform: one axis of the local position, rotation (Euler degrees) or scale, or the object's active flag (on above 0.5).</summary>
+/// <summary>
+/// What a clip's curve drives on its target transform: one axis of the local position, rotation (Euler degrees) or
+/// scale, the object's active flag (on above 0.5), or a named value of a component on it (<see cref="IAnimatedValues"/>).
+/// </summary>
 public enum AnimatedProperty
 {
     PositionX,
@@ -13,4 +16,5 @@ public enum AnimatedProperty
     ScaleY,
     ScaleZ,
     Active,
+    Value,
 }

@@ -8,4 +8,7 @@ public sealed class AnimationCurveBinding
     [EditorSet] public string Path = "";
     [EditorSet] public AnimatedProperty Property;
     [EditorSet] public Curve Curve = Curve.Constant(0f);
+
+    /// <summary>For <see cref="AnimatedProperty.Value"/>: the name of the value on an <see cref="IAnimatedValues"/> component of the target.</summary>
+    [EditorSet] public string Value = "";
 }

@@ -89,9 +89,28 @@ public sealed partial class Animator
                 binding = new ClipBinding(target);
                 bindings.Add(binding);
             }
-            binding.Channels[(int)curve.Property] = curve.Curve;
+            if (curve.Property == AnimatedProperty.Value)
+                BindValue(clip, curve, binding);
+            else
+                binding.Channels[(int)curve.Property] = curve.Curve;
         }
         return [.. bindings];
+    }
+
+    private void BindValue(AnimationClip clip, AnimationCurveBinding curve, ClipBinding binding)
+    {
+        foreach (var component in binding.Target.SceneObject.Components)
+        {
+            if (component is not IAnimatedValues owner)
+                continue;
+            var index = owner.FindAnimatedValue(curve.Value);
+            if (index < 0)
+                continue;
+            binding.Values.Add((owner, index, curve.Curve));
+            return;
+        }
+        WarnOnce($"value {clip.Name}/{curve.Path}/{curve.Value}",
+            $"Clip '{clip.Name}' on the animator of '{Name}' animates the value '{curve.Value}' of '{binding.Target.SceneObject.Name}', which no component there has; that curve is left out.");
     }
 
     private Transform? FindTarget(string path)

@@ -54,12 +54,24 @@ public sealed partial class Animator
             var sampled = Sample(c, 6, current, t);
             target.LocalScale = weight >= 1f ? sampled : Vector3.Lerp(current, sampled, weight);
         }
+        ApplyValues(binding, t, weight);
         var active = c[(int)AnimatedProperty.Active];
         if (active is not null && weight >= 0.5f)
         {
             var on = active.Evaluate(t) > 0.5f;
             if (target.SceneObject.ActiveSelf != on)
                 target.SceneObject.SetActive(on);
+        }
+    }
+
+    private static void ApplyValues(ClipBinding binding, float t, float weight)
+    {
+        var values = binding.Values;
+        for (var i = 0; i < values.Count; i++)
+        {
+            var (owner, index, curve) = values[i];
+            var sampled = curve.Evaluate(t);
+            owner.SetAnimatedValue(index, weight >= 1f ? sampled : MathUtil.LerpUnclamped(owner.GetAnimatedValue(index), sampled, weight));
         }
     }
 

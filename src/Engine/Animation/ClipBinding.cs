@@ -11,6 +11,9 @@ internal sealed class ClipBinding(Transform target)
 
     public Curve?[] Channels { get; } = new Curve?[ChannelCount];
 
+    /// <summary>Curves on named values of the target's components.</summary>
+    public List<(IAnimatedValues Owner, int Index, Curve Curve)> Values { get; } = [];
+
     public bool HasPosition => Channels[0] is not null || Channels[1] is not null || Channels[2] is not null;
 
     public bool HasRotation => Channels[3] is not null || Channels[4] is not null || Channels[5] is not null;

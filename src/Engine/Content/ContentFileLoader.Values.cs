@@ -40,8 +40,15 @@ internal sealed partial class ContentFileLoader
 
     private void CheckSceneName(FieldInfo field, object? value, ContentNode node, ContentWhere where)
     {
-        if (value is not string scene || !field.IsDefined(typeof(SceneNameAttribute), inherit: true) || library.HasScene(scene))
+        if (value is not string scene || !field.IsDefined(typeof(SceneNameAttribute), inherit: true))
             return;
+        if (library.HasScene(scene))
+        {
+            // The named scene is needed like a template: a broken one fails this file too, so a start-up that would load it
+            // later fails at its own load instead.
+            Need(ContentLibrary.ScenePath(scene));
+            return;
+        }
         var known = library.SceneNames;
         Error(ContentErrorKind.DanglingReference, node.Line, where,
             $"expected the name of a scene ({(known.Count == 0 ? "there are none" : "one of " + string.Join(", ", known))}), found \"{scene}\" (no file {ContentLibrary.ScenePath(scene)})");

@@ -17,36 +17,28 @@ internal sealed class MomentLists
         EveryFrame.Clear();
         AfterAllUpdates.Clear();
         BeforeCull.Clear();
-        var loaded = scenes.Loaded;
-        for (var i = 0; i < loaded.Count; i++)
-            AddScene(loaded[i]);
-        AddScene(scenes.PersistentScene);
+        var visitor = new Collector(this);
+        SceneWalk.Loaded(scenes, ref visitor);
     }
 
-    private void AddScene(Scene scene)
+    private readonly struct Collector(MomentLists lists) : ISceneVisitor
     {
-        var roots = scene.RootList;
-        for (var i = 0; i < roots.Count; i++)
-            AddTree(roots[i].SceneObject);
-    }
-
-    private void AddTree(SceneObject obj)
-    {
-        if (!obj.ActiveSelf || obj.IsDestroyed)
-            return;
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
+        public WalkStep Visit(SceneObject obj)
         {
-            var component = components[i];
-            if (!component.Enabled || !component.HasStarted || component.IsDestroyed)
-                continue;
-            PhysicsStep.AddIfMatches(component);
-            EveryFrame.AddIfMatches(component);
-            AfterAllUpdates.AddIfMatches(component);
-            BeforeCull.AddIfMatches(component);
+            if (!obj.ActiveSelf || obj.IsDestroyed)
+                return WalkStep.Over;
+            var components = obj.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                var component = components[i];
+                if (!component.Enabled || !component.HasStarted || component.IsDestroyed)
+                    continue;
+                lists.PhysicsStep.AddIfMatches(component);
+                lists.EveryFrame.AddIfMatches(component);
+                lists.AfterAllUpdates.AddIfMatches(component);
+                lists.BeforeCull.AddIfMatches(component);
+            }
+            return WalkStep.Into;
         }
-        var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++)
-            AddTree(children[i].SceneObject);
     }
 }

@@ -52,25 +52,17 @@ public sealed partial class SceneObject
     {
         if (!includeInactive && !ActiveInHierarchy && Scene is not null)
             return null;
-        var own = GetComponent<T>();
-        if (own is not null)
-            return own;
-        foreach (var child in Transform.Children)
-        {
-            if (!includeInactive && !child.SceneObject._activeSelf)
-                continue;
-            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
-            if (found is not null)
-                return found;
-        }
-        return null;
+        var visitor = new FirstInChildren<T>(this, includeInactive);
+        SceneWalk.Tree(this, ref visitor);
+        return visitor.Found;
     }
 
     public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy && Scene is not null)
             return;
-        CollectInChildren(results, includeInactive);
+        var visitor = new AllInChildren<T>(results, includeInactive);
+        SceneWalk.Tree(this, ref visitor);
     }
 
     /// <summary>The first component of the type on this object or its parents, nearest first.</summary>
@@ -85,13 +77,29 @@ public sealed partial class SceneObject
         return null;
     }
 
-    private void CollectInChildren<T>(List<T> results, bool includeInactive) where T : class
+    /// <summary>The object the search starts from is searched whatever its own flag (its hierarchy was checked); below it, inactive objects only when asked.</summary>
+    private struct FirstInChildren<T>(SceneObject start, bool includeInactive) : ISceneVisitor where T : class
     {
-        if (!includeInactive && !_activeSelf)
-            return;
-        GetComponents(results);
-        foreach (var child in Transform.Children)
-            child.SceneObject.CollectInChildren(results, includeInactive);
+        public T? Found;
+
+        public WalkStep Visit(SceneObject obj)
+        {
+            if (!ReferenceEquals(obj, start) && !includeInactive && !obj._activeSelf)
+                return WalkStep.Over;
+            Found = obj.GetComponent<T>();
+            return Found is null ? WalkStep.Into : WalkStep.Stop;
+        }
+    }
+
+    private readonly struct AllInChildren<T>(List<T> results, bool includeInactive) : ISceneVisitor where T : class
+    {
+        public WalkStep Visit(SceneObject obj)
+        {
+            if (!includeInactive && !obj._activeSelf)
+                return WalkStep.Over;
+            obj.GetComponents(results);
+            return WalkStep.Into;
+        }
     }
 
     internal void RemoveComponent(Component component)

@@ -137,9 +137,8 @@ public sealed partial class SceneObject : EngineObject
             return;
         if (Scene is null != scene is null)
             throw new InvalidOperationException($"'{Name}' cannot move between a template and a scene; copy the template instead.");
-        Scene = scene;
-        foreach (var child in Transform.Children)
-            child.SceneObject.MoveToScene(scene);
+        var visitor = new SceneMover(scene);
+        SceneWalk.Tree(this, ref visitor);
     }
 
     /// <summary>Brings the destroy-requested marks of this subtree in line with its new parent: under a doomed parent it goes
@@ -154,22 +153,14 @@ public sealed partial class SceneObject : EngineObject
 
     private void ClearInheritedDestroyRequest()
     {
-        if (IsDestroyRequestedItself || IsDestroyed)
-            return;
-        IsDestroyRequested = false;
-        foreach (var component in _components)
-            component.IsDestroyRequested = component.IsDestroyRequestedItself;
-        foreach (var child in Transform.Children)
-            child.SceneObject.ClearInheritedDestroyRequest();
+        var visitor = new DestroyMarks(DestroyMark.ClearInherited);
+        SceneWalk.Tree(this, ref visitor);
     }
 
     private void MarkDestroyRequested()
     {
-        IsDestroyRequested = true;
-        foreach (var component in _components)
-            component.IsDestroyRequested = true;
-        foreach (var child in Transform.Children)
-            child.SceneObject.MarkDestroyRequested();
+        var visitor = new DestroyMarks(DestroyMark.Requested);
+        SceneWalk.Tree(this, ref visitor);
     }
 
     private void DestroyTemplate()
@@ -180,14 +171,7 @@ public sealed partial class SceneObject : EngineObject
 
     private void MarkDestroyed()
     {
-        IsDestroyRequested = true;
-        IsDestroyed = true;
-        foreach (var component in _components)
-        {
-            component.IsDestroyRequested = true;
-            component.IsDestroyed = true;
-        }
-        foreach (var child in Transform.Children)
-            child.SceneObject.MarkDestroyed();
+        var visitor = new DestroyMarks(DestroyMark.Destroyed);
+        SceneWalk.Tree(this, ref visitor);
     }
 }

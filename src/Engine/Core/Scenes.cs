@@ -1,7 +1,10 @@
 namespace Engine.Core;
 
-/// <summary>Scene loading and look-ups across every loaded scene of the current runtime. Look-ups walk in tree order and never return destroyed objects or ones whose destruction is requested.</summary>
-public static class Scenes
+/// <summary>
+/// Scene loading and look-ups across every loaded scene of the current runtime. Look-ups walk in tree order
+/// (<see cref="SceneWalk"/>), allocate nothing, and never return destroyed objects or ones whose destruction is requested.
+/// </summary>
+public static partial class Scenes
 {
     private static SceneSet Set => EngineRuntime.Current.Scenes;
 
@@ -14,113 +17,47 @@ public static class Scenes
     /// <summary>Unloads the loaded scene of this name, at the end of the frame when asked during one; see <see cref="SceneSet.UnloadAsync"/>.</summary>
     public static SceneUnload UnloadAsync(string name, UnloadSceneOptions options = UnloadSceneOptions.None) => Set.UnloadAsync(name, options);
 
-    /// <summary>Whether a scene source knows a scene of this name.</summary>
-    public static bool HasScene(string name) => Set.HasScene(name);
-
     /// <summary>The first active component of the type (or interface) in the loaded scenes.</summary>
     public static T? FindFirst<T>(bool includeInactive = false) where T : class
     {
-        var set = Set;
-        for (var s = 0; s < set.SceneCount; s++)
-            foreach (var root in set.SceneAt(s).RootList)
-            {
-                var found = FindIn<T>(root.SceneObject, includeInactive);
-                if (found is not null)
-                    return found;
-            }
-        return null;
+        var visitor = new FirstComponent<T>(includeInactive);
+        SceneWalk.Loaded(Set, ref visitor);
+        return visitor.Found;
     }
 
+    /// <summary>Adds every active component of the type (or interface) in the loaded scenes to <paramref name="results"/>, in tree order.</summary>
     public static void FindAll<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        var set = Set;
-        for (var s = 0; s < set.SceneCount; s++)
-            foreach (var root in set.SceneAt(s).RootList)
-                CollectIn(root.SceneObject, results, includeInactive);
+        var visitor = new AllComponents<T>(results, includeInactive);
+        SceneWalk.Loaded(Set, ref visitor);
     }
 
     /// <summary>The first active object with the tag, or null.</summary>
     public static SceneObject? FindWithTag(string tag)
     {
-        var set = Set;
-        for (var s = 0; s < set.SceneCount; s++)
-            foreach (var root in set.SceneAt(s).RootList)
-            {
-                var found = FindTagIn(root.SceneObject, tag);
-                if (found is not null)
-                    return found;
-            }
-        return null;
+        var visitor = new FirstObject(tag, byTag: true);
+        SceneWalk.Loaded(Set, ref visitor);
+        return visitor.Found;
     }
 
     /// <summary>The first active object with the name, or null.</summary>
     public static SceneObject? FindByName(string name)
     {
-        var set = Set;
-        for (var s = 0; s < set.SceneCount; s++)
-            foreach (var root in set.SceneAt(s).RootList)
-            {
-                var found = FindNameIn(root.SceneObject, name);
-                if (found is not null)
-                    return found;
-            }
-        return null;
+        var visitor = new FirstObject(name, byTag: false);
+        SceneWalk.Loaded(Set, ref visitor);
+        return visitor.Found;
     }
 
-    private static T? FindIn<T>(SceneObject obj, bool includeInactive) where T : class
+    /// <summary>Whether the walk goes into <paramref name="obj"/>: never into one whose destruction is requested, nor into an inactive one unless asked.</summary>
+    internal static bool Walkable(SceneObject obj, bool includeInactive) => !obj.IsDestroyRequested && (includeInactive || obj.ActiveSelf);
+
+    /// <summary>The first of the object's live components that is a <typeparamref name="T"/>, or null.</summary>
+    internal static T? FirstOn<T>(SceneObject obj) where T : class
     {
-        if (obj.IsDestroyRequested || (!includeInactive && !obj.ActiveSelf))
-            return null;
-        foreach (var component in obj.Components)
-            if (component is T match && !component.IsDestroyRequested)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is T match && !components[i].IsDestroyRequested)
                 return match;
-        foreach (var child in obj.Transform.Children)
-        {
-            var found = FindIn<T>(child.SceneObject, includeInactive);
-            if (found is not null)
-                return found;
-        }
-        return null;
-    }
-
-    private static void CollectIn<T>(SceneObject obj, List<T> results, bool includeInactive) where T : class
-    {
-        if (obj.IsDestroyRequested || (!includeInactive && !obj.ActiveSelf))
-            return;
-        foreach (var component in obj.Components)
-            if (component is T match && !component.IsDestroyRequested)
-                results.Add(match);
-        foreach (var child in obj.Transform.Children)
-            CollectIn(child.SceneObject, results, includeInactive);
-    }
-
-    private static SceneObject? FindTagIn(SceneObject obj, string tag)
-    {
-        if (obj.IsDestroyRequested || !obj.ActiveSelf)
-            return null;
-        if (obj.Tag == tag)
-            return obj;
-        foreach (var child in obj.Transform.Children)
-        {
-            var found = FindTagIn(child.SceneObject, tag);
-            if (found is not null)
-                return found;
-        }
-        return null;
-    }
-
-    private static SceneObject? FindNameIn(SceneObject obj, string name)
-    {
-        if (obj.IsDestroyRequested || !obj.ActiveSelf)
-            return null;
-        if (obj.Name == name)
-            return obj;
-        foreach (var child in obj.Transform.Children)
-        {
-            var found = FindNameIn(child.SceneObject, name);
-            if (found is not null)
-                return found;
-        }
         return null;
     }
 }

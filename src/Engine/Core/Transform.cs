@@ -25,6 +25,9 @@ public sealed partial class Transform
 
     public IReadOnlyList<Transform> Children => _children;
 
+    /// <summary>The children as the list itself, for walks by index.</summary>
+    internal List<Transform> ChildList => _children;
+
     public int ChildCount => _children.Count;
 
     /// <summary>Incremented whenever this transform's world placement may have changed (own or a parent's change).</summary>

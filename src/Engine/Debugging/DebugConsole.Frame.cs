@@ -81,14 +81,29 @@ public sealed partial class DebugConsole
             Close();
     }
 
+    /// <summary>Shows a tab; one that throws is logged once and then shows its error instead of its contents.</summary>
     private void ShowTab(int index)
     {
-        if (_shownTab != index)
+        var tab = _tabs[index];
+        if (_failedTabs[index] is { } failure)
         {
-            _shownTab = index;
-            _selectedTab = index;
-            _tabs[index].OnShown();
+            ConsoleText.Wrapped(failure);
+            return;
         }
-        _tabs[index].Draw();
+        try
+        {
+            if (_shownTab != index)
+            {
+                _shownTab = index;
+                _selectedTab = index;
+                tab.OnShown();
+            }
+            tab.Draw();
+        }
+        catch (Exception exception) when (exception is not OutOfMemoryException)
+        {
+            _failedTabs[index] = $"The {tab.Title} tab failed and is switched off for this run: {exception.GetType().Name}: {exception.Message}";
+            Log.Exception(exception);
+        }
     }
 }

@@ -20,6 +20,7 @@ public sealed partial class DebugConsole : IRuntimeService, IEngineSystem, IDisp
 
     private readonly List<IDebugConsoleTab> _tabs = [];
     private readonly List<byte[]> _tabLabels = [];
+    private readonly List<string?> _failedTabs = [];
     private readonly IDebugConsoleInput _engineInput = new EngineConsoleInput();
     private IntPtr _context;
     private EngineRuntime? _runtime;
@@ -91,6 +92,7 @@ public sealed partial class DebugConsole : IRuntimeService, IEngineSystem, IDisp
                 throw new ArgumentException($"The debug console already has a tab titled \"{tab.Title}\"; give each tab its own title.", nameof(tab));
         _tabs.Add(tab);
         _tabLabels.Add(ConsoleText.Label(tab.Title));
+        _failedTabs.Add(null);
     }
 
     /// <summary>Opens the console on <paramref name="tab"/>; with <paramref name="requireCode"/> it asks for the entry code first, unless that was entered right before.</summary>

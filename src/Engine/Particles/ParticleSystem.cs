@@ -146,7 +146,6 @@ public sealed partial class ParticleSystem : Component, IOnEnabled, IOnDisabled
     public void OnEnabled()
     {
         EngineRuntime.Current.Service<ParticleSystemService>().Add(this);
-        RenderRegistry.Current.Add(this);
         EnsureStorage();
         if (_playOnActivate)
         {
@@ -159,7 +158,6 @@ public sealed partial class ParticleSystem : Component, IOnEnabled, IOnDisabled
     {
         var runtime = EngineRuntime.CurrentOrNull;
         runtime?.Service<ParticleSystemService>().Remove(this);
-        runtime?.Service<RenderRegistry>().Remove(this);
     }
 
     private void EnsureStorage()

@@ -2,7 +2,8 @@ using Engine.Core;
 
 namespace Engine.Particles;
 
-/// <summary>The runtime's enabled particle systems: each one is simulated once a frame in <see cref="FramePhase.Particles"/>.</summary>
+/// <summary>The runtime's enabled particle systems, in the order they were enabled: each one is simulated once a frame in
+/// <see cref="FramePhase.Particles"/>, and the renderer draws them from <see cref="Systems"/>.</summary>
 public sealed class ParticleSystemService : IRuntimeService, IEngineSystem
 {
     private readonly List<ParticleSystem> _systems = [];

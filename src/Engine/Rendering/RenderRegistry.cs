@@ -1,10 +1,9 @@
 using Engine.Core;
-using Engine.Particles;
 
 namespace Engine.Rendering;
 
 /// <summary>
-/// The runtime's list of what can be drawn: enabled renderers, cameras, lights, particle systems and 3D texts. Components join when
+/// The runtime's list of what can be drawn: enabled renderers, cameras, lights and 3D texts (the particle systems are listed by <c>ParticleSystemService</c>). Components join when
 /// enabled and leave when disabled, so the desktop renderer walks these lists instead of searching the scene.
 /// </summary>
 public sealed class RenderRegistry
@@ -13,7 +12,6 @@ public sealed class RenderRegistry
     private readonly List<Camera> _cameras = [];
     private readonly List<DirectionalLight> _lights = [];
     private readonly List<TextMesh3D> _texts = [];
-    private readonly List<ParticleSystem> _particleSystems = [];
 
     public static RenderRegistry Current => EngineRuntime.Current.Service<RenderRegistry>();
 
@@ -24,8 +22,6 @@ public sealed class RenderRegistry
     public IReadOnlyList<DirectionalLight> Lights => _lights;
 
     public IReadOnlyList<TextMesh3D> Texts => _texts;
-
-    public IReadOnlyList<ParticleSystem> ParticleSystems => _particleSystems;
 
     internal void Add(MeshRenderer renderer) => AddOnce(_renderers, renderer);
 
@@ -42,10 +38,6 @@ public sealed class RenderRegistry
     internal void Add(TextMesh3D text) => AddOnce(_texts, text);
 
     internal void Remove(TextMesh3D text) => _texts.Remove(text);
-
-    internal void Add(ParticleSystem system) => AddOnce(_particleSystems, system);
-
-    internal void Remove(ParticleSystem system) => _particleSystems.Remove(system);
 
     /// <summary>The first enabled camera on an active object tagged "MainCamera", else the first enabled camera, else none.</summary>
     public Camera? MainCamera

@@ -5,7 +5,7 @@ namespace Engine.Ui;
 /// <summary>
 /// Places a text's runs in its rectangle: lines break at "\n" and, with wrapping on, before a word that would pass the
 /// rectangle's right edge (never inside a word, nor between two runs with no space between them); spaces at a wrap are
-/// dropped. Lines are aligned as the text asks. The pieces are refilled on each call and reused, so the layout allocates
+/// dropped. Lines are aligned as the text asks, in a block whose last line is as tall as the font size. The pieces are refilled on each call and reused, so the layout allocates
 /// nothing once its lists have grown.
 /// </summary>
 public sealed class TextLayout
@@ -33,7 +33,7 @@ public sealed class TextLayout
         _lineStarts.Clear();
         _lineWidths.Clear();
         BreakLines(runs, font, fontSize, wrap, rect.Width, measure);
-        Align(alignment, rect, measure.LineHeight(font, fontSize));
+        Align(alignment, rect, fontSize, measure.LineHeight(font, fontSize));
         return _pieces;
     }
 
@@ -92,9 +92,10 @@ public sealed class TextLayout
         }
     }
 
-    private void Align(TextAlignment alignment, UiRect rect, float lineHeight)
+    /// <summary>The block of lines is as tall as its line spacing, except the last line, which is only as tall as the font size.</summary>
+    private void Align(TextAlignment alignment, UiRect rect, float fontSize, float lineHeight)
     {
-        var total = _lineStarts.Count * lineHeight;
+        var total = ((_lineStarts.Count - 1) * lineHeight) + fontSize;
         var top = (int)alignment switch
         {
             <= 2 => rect.Y + rect.Height,

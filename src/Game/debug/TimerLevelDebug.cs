@@ -34,8 +34,6 @@ public sealed partial class TimerLevelDebug : Component, IOnFirstRun, IEveryFram
     /// <summary>The overlay's text for the values of the last frame, whether or not the text is shown.</summary>
     public string CurrentText => string.Format(CultureInfo.InvariantCulture, TextFormat, _minutes, _seconds, _miliseconds);
 
-    public bool IsRunning => _isStartTimer;
-
     public void OnFirstRun()
     {
         _timerText.SceneObject.SetActive(Application.IsDevelopmentBuild);

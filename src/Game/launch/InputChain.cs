@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Hosting;
+using Engine.Platform;
 
 /// <summary>
 /// The one place that builds a run's input, for the headless and the window loop alike: the script of --input (fed by the
@@ -28,9 +29,8 @@ public static class InputChain
     {
         if (options.Autoplay)
         {
-            var autoplay = new AutoplayInput(runtime.InputSource);
-            session.Own(autoplay);
-            runtime.InputSource = autoplay;
+            runtime.InputSource = new BuiltInPlayer(runtime.InputSource);
+            Analytics.Service.Sink = new LevelResultPrinter(Analytics.Service.Sink);
         }
         if (options.Record is not null && runtime.InputSource is not null)
         {

@@ -29,6 +29,12 @@ public sealed record LaunchOptions
 
     public string? Content { get; init; }
 
+    /// <summary>Print the analytics report of the data folder and exit.</summary>
+    public bool Report { get; init; }
+
+    /// <summary>With <see cref="Report"/>: where to draw the report's chart.</summary>
+    public string? ReportChart { get; init; }
+
     /// <summary>Print the version and exit.</summary>
     public bool Version { get; init; }
 

@@ -22,9 +22,11 @@ public static class LaunchOptionsParser
     private static readonly Option<string?> RecordOption = Text("--record", "FILE", "Write the run's input as a script that --input replays");
     private static readonly Option<string?> TraceOption = Text("--trace", "FILE", "Write one JSON line per frame of the registered values");
     private static readonly Option<string?> ContentOption = Text("--content", "DIR", "Load the content from DIR instead of the folder next to the executable");
+    private static readonly Option<bool> ReportOption = Flag("--report", "Print starts, wins, losses, win rate and median win time per level from the analytics file, then exit");
+    private static readonly Option<string?> ReportChartOption = Text("--report-chart", "FILE", "With --report: also draw the levels' funnel as a PNG chart in FILE");
 
     private static readonly Option[] All =
-        [SceneOption, HeadlessOption, AutoplayOption, LevelsOption, FramesOption, ScreenshotOption, DataDirOption, DevOption, ValidateOption, InputOption, RecordOption, TraceOption, ContentOption];
+        [SceneOption, HeadlessOption, AutoplayOption, LevelsOption, FramesOption, ScreenshotOption, DataDirOption, DevOption, ValidateOption, InputOption, RecordOption, TraceOption, ContentOption, ReportOption, ReportChartOption];
 
     /// <summary>The one-line usage printed after a command-line error.</summary>
     public static string Usage { get; } =
@@ -64,27 +66,29 @@ public static class LaunchOptionsParser
             Record = result.GetValue(RecordOption),
             Trace = result.GetValue(TraceOption),
             Content = result.GetValue(ContentOption),
+            Report = result.GetValue(ReportOption) || result.GetValue(ReportChartOption) is not null,
+            ReportChart = result.GetValue(ReportChartOption),
             Version = version is not null && result.GetResult(version) is not null,
         }, 0);
     }
 
     private static Option<bool> Flag(string name, string description) => new(name) { Description = description };
 
-    /// <summary>A text option; a blank value is an error.</summary>
+    /// <summary>A text option; a blank value, or another option's name where the value belongs, is an error.</summary>
     private static Option<string?> Text(string name, string helpName, string description)
     {
         var option = new Option<string?>(name) { Description = description, HelpName = helpName };
         option.Validators.Add(result =>
         {
-            if (result.GetValueOrDefault<string?>() is { } value && value.Trim().Length == 0)
-                result.AddError($"{name} needs a value.");
-            else if (result.Tokens is [var token] && IsOptionName(token.Value))
+            if (result.Tokens is [var token] && IsOptionName(token.Value))
                 result.AddError($"{name} needs a value, found the option {token.Value}.");
+            else if (result.GetValueOrDefault<string?>() is { } value && value.Trim().Length == 0)
+                result.AddError($"{name} needs a value.");
         });
         return option;
     }
 
-    /// <summary>A whole number of at least 1.</summary>
+    /// <summary>A whole number of at least 1, read here so that a bad value gets a plain message.</summary>
     private static Option<int?> Count(string name, string description)
     {
         var option = new Option<int?>(name) { Description = description, HelpName = "N" };

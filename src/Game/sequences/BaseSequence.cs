@@ -21,8 +21,6 @@ public sealed class BaseSequence : Component, IOnEnabled, IOnDisabled, IOnDestro
     /// <summary>The step this component's run is at, or null between runs.</summary>
     public ISequence? CurrentStep => _current;
 
-    internal IReadOnlyList<ISequence> Steps => _sequences;
-
     /// <summary>Fills the step list, as content does (tests that build a sequence in code, before it is enabled).</summary>
     internal void SetUp(params ISequence[] steps) => _sequences = [.. steps];
 

@@ -105,10 +105,10 @@ public sealed class ParticleSystemTests
         host.Step();
         Assert.True(system.IsPlaying);
         Assert.Equal(3, system.ParticleCount);
-        Assert.Contains(system, RenderRegistry.Current.ParticleSystems);
+        Assert.Contains(system, host.Runtime.Service<ParticleSystemService>().Systems);
 
         system.SceneObject.SetActive(false);
-        Assert.DoesNotContain(system, RenderRegistry.Current.ParticleSystems);
+        Assert.DoesNotContain(system, host.Runtime.Service<ParticleSystemService>().Systems);
     }
 
     [Theory]

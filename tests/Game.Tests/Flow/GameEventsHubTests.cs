@@ -104,17 +104,19 @@ public sealed class GameEventsHubTests
     }
 
     [Fact]
-    public void CountersAtTheirMaximum_StayThere_InsteadOfWrappingToNegativeLevelNumbers()
+    public void CountersAtTheirMaximum_StayThere_InsteadOfWrappingToNegativeLevelNumbersOrCoins()
     {
         using var run = new ScreensRun(() =>
         {
             Saves.LevelCount.Value = int.MaxValue;
             Saves.LevelComplete.Value = int.MaxValue;
+            Saves.SoftCurrency.Value = int.MaxValue - 10;
         });
         run.Tap("TapToPlay");
         run.RaiseCharacterEvent("OnWin");
 
-        Assert.Equal((int.MaxValue, int.MaxValue), (Saves.LevelCount.Value, Saves.LevelComplete.Value));
+        run.Host.Step();
+        Assert.Equal((int.MaxValue, int.MaxValue, int.MaxValue), (Saves.LevelCount.Value, Saves.LevelComplete.Value, Saves.SoftCurrency.Value));
         Assert.All(run.AnalyticsLines(), line =>
         {
             var parameters = ScreensRun.Parameters(line);

@@ -10,6 +10,8 @@ public sealed class CommandLineTests
     [InlineData("--headless", "extra")]
     [InlineData("--version", "--headless")]
     [InlineData("--scene", " ")]
+    [InlineData("--content", "--headless", "--frames", "3")]
+    [InlineData("--frames", "--headless")]
     public void BadCommandLine_PrintsOneErrorLineAndTheUsage_AndExits2(params string[] args)
     {
         using var console = new ConsoleCapture();

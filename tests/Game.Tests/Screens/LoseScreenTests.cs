@@ -19,12 +19,12 @@ public sealed class LoseScreenTests
         run.Host.RunSeconds(1.0);
         Assert.InRange(bar.FillAmount, 0.45f, 0.55f);
         Assert.NotNull(Scenes.FindByName("Refilling"));
-        Assert.NotNull(Scenes.FindByName("Drop"));
+        Assert.NotNull(Scenes.FindByName("RefillDrop"));
 
         run.Host.RunSeconds(1.1);
         Assert.Equal(1f, bar.FillAmount);
         Assert.Null(Scenes.FindByName("Refilling"));
-        Assert.Null(Scenes.FindByName("Drop"));
+        Assert.Null(Scenes.FindByName("RefillDrop"));
 
         run.Tap("RestartButton");
         Assert.Equal(PanelId.StartPanel, run.Panel);
@@ -48,7 +48,7 @@ public sealed class LoseScreenTests
         Assert.Equal(1f, Bar().FillAmount);
         Assert.True(Scenes.FindFirst<SetGameLoseData>()!.IsComplete);
         Assert.Null(Scenes.FindByName("Refilling"));
-        Assert.Null(Scenes.FindByName("Drop"));
+        Assert.Null(Scenes.FindByName("RefillDrop"));
     }
 
     [Fact]

@@ -24,6 +24,9 @@ public sealed class TapToPlayEndToEndTests
         run.Host.RunSeconds(1.0);
         Assert.True(held > from + 2f, $"the character should run while held (from {from} to {held})");
         Assert.InRange(player.Transform.Position.Z - held, 0f, 1.5f);
+        var finish = run.Manager.Level!.Transform.Find("Finish Area")!.Position.Z;
+        var progress = ScreensRun.Find("Progress Bar").Transform.Find("Fill")!.SceneObject.GetComponent<Engine.Ui.Image>()!;
+        Assert.Equal(player.Transform.Position.Z / finish, progress.FillAmount, 0.001f);
 
         run.RaiseCharacterEvent("OnWin");
         run.Host.Step();

@@ -52,6 +52,7 @@ public sealed class WinScreenTests
         using var run = new ScreensRun();
         Win(run);
         var firstScreen = Scenes.FindFirst<WinGameLogic>()!.SceneObject;
+        Assert.Same(ScreensRun.Find("Game Screens").Transform, firstScreen.Transform.Parent);
         run.Tap("BonusButton");
         run.Tap("ContinueButton");
         run.Host.Step();

@@ -1,19 +1,6 @@
 #version 330
 
-in vec3 fragWorld;
-in vec3 fragFlatWorld;
-in vec3 fragNormal;
-in vec2 fragTexCoord;
-in vec4 fragColor;
-
-uniform sampler2D texture0;
-uniform vec4 colDiffuse;
-uniform vec2 u_textureOffset;
-uniform vec2 u_textureScale;
-
-#include "lighting.glsl"
-
-out vec4 finalColor;
+#include "surface.glsl"
 
 // The road's own paint: soft tiles along its length, a kerb of alternating stripes on both edges and a darker
 // gutter inside them. Measured along the unbent world z, so the pattern stays put while the road bends.

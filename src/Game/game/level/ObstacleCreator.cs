@@ -5,7 +5,9 @@ using Engine.Core;
 /// Keeps five copies of one obstacle template ahead of the object that carries it, for an endless road: when it first
 /// runs it places them at z = 20, 40, 60, 80 and 100 in random lanes, and every frame in which the carrier has gone more
 /// than 20 past the last recycling it moves the copy left furthest behind to 100 ahead of the carrier, in a new random
-/// lane (at most one copy a frame). Lanes come from a random source that <c>_seed</c> fixes, so a run replays the same.
+/// lane (at most one copy a frame). A copy that switched itself off (a collected pickup) is switched on again when it is
+/// moved, so the road ahead never runs empty. Lanes come from a random source that <c>_seed</c> fixes, so a run replays
+/// the same.
 /// </summary>
 public sealed class ObstacleCreator : Component, IOnFirstRun, IEveryFrame
 {
@@ -53,6 +55,8 @@ public sealed class ObstacleCreator : Component, IOnFirstRun, IEveryFrame
         if (go.IsAlive())
         {
             go.Transform.Position = new Vector3(NextLane(), Height, z + AheadOfCarrier);
+            if (!go.ActiveSelf)
+                go.SetActive(true);
             obstacle1Queue.Enqueue(go);
         }
         zOld = z;

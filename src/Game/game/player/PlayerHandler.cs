@@ -10,13 +10,11 @@ using Engine.Physics;
 /// </summary>
 public sealed partial class PlayerHandler : Component, IEveryFrame, IEveryPhysicsStep
 {
-#pragma warning disable CS0067 // raised by the death handler and the finish sequence, which come with health and contacts
     /// <summary>Raised 3 seconds after the character dies.</summary>
     public event EventHandler? OnDead;
 
     /// <summary>Raised 6 seconds after the character crosses the finish line.</summary>
     public event EventHandler? OnWin;
-#pragma warning restore CS0067
 
     /// <summary>State reports for the camera: Move or Normal while steering, FallWater or Fall when the road is lost.</summary>
     public event EventHandler<State>? OnStateChanged;

@@ -1,12 +1,15 @@
+using Engine.Animation;
 using Engine.Core;
 using Engine.Rendering;
 
 /// <summary>
 /// Relays three values to the shaders every frame: <c>blinkAll</c> to "BlinkAll_FX", <c>blinkFluids</c> to "Blink_FX"
-/// and <c>breakUp</c> to "BreakUp_FX". The effect animator's clips move them.
+/// and <c>breakUp</c> to "BreakUp_FX". The effect animator's clips move them, by those names.
 /// </summary>
-public sealed class LevelUp : Component, IOnCreated, IEveryFrame
+public sealed class LevelUp : Component, IOnCreated, IEveryFrame, IAnimatedValues
 {
+    private static readonly string[] ValueNames = ["blinkAll", "blinkFluids", "breakUp"];
+
 #pragma warning disable IDE0044, CS0649 // the content loader fills editor-set fields after construction
     [EditorSet] private float blinkAll;
     [EditorSet] private float blinkFluids;
@@ -26,5 +29,33 @@ public sealed class LevelUp : Component, IOnCreated, IEveryFrame
         ShaderGlobals.SetFloat(PlayerFX.BlinkAllName, blinkAll);
         ShaderGlobals.SetFloat(PlayerFX.BlinkName, blinkFluids);
         ShaderGlobals.SetFloat(PlayerFX.BreakUpName, breakUp);
+    }
+
+    public int FindAnimatedValue(string name) => Array.IndexOf(ValueNames, name);
+
+    public float GetAnimatedValue(int index) => index switch
+    {
+        0 => blinkAll,
+        1 => blinkFluids,
+        2 => breakUp,
+        _ => throw new ArgumentOutOfRangeException(nameof(index), index, "LevelUp has three values: blinkAll, blinkFluids, breakUp."),
+    };
+
+    public void SetAnimatedValue(int index, float value)
+    {
+        switch (index)
+        {
+            case 0:
+                blinkAll = value;
+                break;
+            case 1:
+                blinkFluids = value;
+                break;
+            case 2:
+                breakUp = value;
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(index), index, "LevelUp has three values: blinkAll, blinkFluids, breakUp.");
+        }
     }
 }

@@ -7,7 +7,9 @@ using Engine.Core;
 /// A self-contained runner for trying the character's effects: one second after it first runs it starts running
 /// forward at <c>playerSpeed</c>, follows the horizontal drag of the pointer (a full screen width moves the target 10
 /// units, within ±1.8), faces its motion, and plays the effects on keys: F breaks the body, G plays a survived fall,
-/// Z a jump, A a respawn.
+/// Z a jump, A a respawn. So that every effect can be seen here, S fills the fluid a tenth with the pickup flash, D drains
+/// it a tenth with the hit, X plays the level-up and W bursts the body into the water. The body starts with the fluid
+/// of <c>healthPercent</c>.
 /// </summary>
 public sealed class Player : Component, IOnFirstRun, IEveryFrame
 {
@@ -19,6 +21,9 @@ public sealed class Player : Component, IOnFirstRun, IEveryFrame
 
     /// <summary>Seconds before running starts.</summary>
     public const float StartDelay = 1f;
+
+    /// <summary>How much of the fluid S adds and D takes.</summary>
+    public const float HealthStep = 0.1f;
 
     private const string RunTrigger = "Run";
 
@@ -37,6 +42,9 @@ public sealed class Player : Component, IOnFirstRun, IEveryFrame
     [EditorSet] private Animator anim = null!;
     [EditorSet] private PlayerFX playerFX = null!;
     [EditorSet] private float playerSpeed = 3f;
+
+    /// <summary>The health fraction whose fluid the body shows, so that the fluid's effects can be seen.</summary>
+    [EditorSet] private float healthPercent = 0.5f;
 #pragma warning restore IDE0044, CS0649
 
     /// <summary>Whether running has started.</summary>
@@ -59,6 +67,7 @@ public sealed class Player : Component, IOnFirstRun, IEveryFrame
     public void OnFirstRun()
     {
         posOld = Transform.Position - Vector3.UnitZ;
+        playerFX.Init(healthPercent);
         StartRoutine(StartRunning());
     }
 
@@ -114,5 +123,25 @@ public sealed class Player : Component, IOnFirstRun, IEveryFrame
             anim.SetTrigger(AnimationName.Respawn.Text());
             playerFX.Respawn();
         }
+        EffectKeys();
+    }
+
+    private void EffectKeys()
+    {
+        if (Input.GetKeyDown(Key.S))
+        {
+            healthPercent = MathUtil.Clamp01(healthPercent + HealthStep);
+            playerFX.HealthUp(healthPercent, true);
+        }
+        if (Input.GetKeyDown(Key.D))
+        {
+            healthPercent = MathUtil.Clamp01(healthPercent - HealthStep);
+            playerFX.Hit();
+            playerFX.HealthDown(healthPercent);
+        }
+        if (Input.GetKeyDown(Key.X))
+            playerFX.LevelUp();
+        if (Input.GetKeyDown(Key.W))
+            playerFX.BreakWater();
     }
 }

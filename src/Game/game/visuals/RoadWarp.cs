@@ -44,11 +44,6 @@ public sealed class RoadWarp : Component, IOnFirstRun, IAfterAllUpdates
             throw new InvalidOperationException($"The road warp on '{Name}' has no rotator: set rotator to a child of the character.");
         player = rotator.Parent ?? rotator;
         ShaderGlobals.SetFloat(PerspectiveName, 1f);
-        var trace = EngineRuntime.Current.Trace;
-        trace.Register("shader." + OffsetZName, static () => ShaderGlobals.GetFloat(OffsetZName));
-        trace.Register("shader." + CurveXName, static () => ShaderGlobals.GetFloat(CurveXName));
-        trace.Register("shader." + CurveYName, static () => ShaderGlobals.GetFloat(CurveYName));
-        trace.Register("shader." + PerspectiveName, static () => ShaderGlobals.GetFloat(PerspectiveName));
     }
 
     public void AfterAllUpdates()

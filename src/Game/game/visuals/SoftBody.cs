@@ -29,13 +29,7 @@ public sealed class SoftBody : Component, IOnFirstRun, IEveryPhysicsStep
     private Vector3 d;
     private Vector3 pos;
 
-    public void OnFirstRun()
-    {
-        pos = Transform.Position;
-        var trace = EngineRuntime.Current.Trace;
-        trace.Register("shader." + WobbleValueName, static () => ShaderGlobals.GetVector(WobbleValueName));
-        trace.Register("shader." + PositionValueName, static () => ShaderGlobals.GetVector(PositionValueName));
-    }
+    public void OnFirstRun() => pos = Transform.Position;
 
     public void EveryPhysicsStep()
     {

@@ -7,8 +7,8 @@ namespace Modules.UI;
 /// The panel manager, on the canvas's scene object. It keeps one panel in front and the panels opened before it on a
 /// stack for <see cref="Back"/>, records the latest opened ids, creates panels from templates when no registered panel
 /// has the id asked for, and destroys destroyable panels once they are hidden. The first manager created registers
-/// itself in <see cref="Instance"/> and survives scene loads; a later one, while the first is alive, switches its own scene
-/// object off and destroys it without opening anything.
+/// itself in <see cref="Instance"/> and keeps its root across scene loads; a later one, while the first is alive, switches
+/// its own root off and destroys it without opening anything.
 /// </summary>
 public sealed partial class UI : Component, IOnCreated
 {
@@ -44,10 +44,14 @@ public sealed partial class UI : Component, IOnCreated
     {
         if (Instance is { } registered && registered.SceneObject.IsAlive() && !registered.SceneObject.IsDestroyRequested && registered != this)
         {
-            // A second copy of the scene meets the kept manager: this one goes dark at once and destroys itself, opening
-            // nothing, so its screens neither show for the frame that is left nor answer the pointer.
-            SceneObject.SetActive(false);
-            SceneObject.Destroy();
+            // A second copy of the scene meets the kept manager. What the first kept is its whole root (the canvas with the
+            // screens and widgets beside them), so the newcomer's root is the duplicate: it goes dark at once and is
+            // destroyed, opening nothing, so none of it shows for the frame that is left, answers the pointer or runs twice.
+            var duplicate = Transform.Root.SceneObject;
+            if (duplicate == registered.Transform.Root.SceneObject)
+                duplicate = SceneObject;
+            duplicate.SetActive(false);
+            duplicate.Destroy();
             return;
         }
         Instance = this;

@@ -1,0 +1,321 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+
+/// <summary>
+/// Reads the road ahead of the character and picks the sideways position to steer for: the level's pieces are laid on a
+/// grid of lanes across the road and rows ahead of the character, each cell costs what meeting the pieces there would
+/// cost (a hit, a fall, a break, a drop off the road) or gives (a pickup, a ramp), and the cheapest path through the rows,
+/// moving at most a few lanes from row to row, gives the lane of the first rows. Holds no allocation after a level scan.
+/// </summary>
+public sealed class RoadPlanner
+{
+    public const int Lanes = 19;
+    public const int Rows = 26;
+    public const float RowStep = 0.5f;
+    public const float RoadCellStep = 0.25f;
+
+    /// <summary>The road surface is sampled across this many columns, RoadCellStep apart, centred on x = 0.</summary>
+    public const int RoadColumns = 65;
+
+    private const int MaxLaneStep = 4;
+    private const float Blocked = 1000f;
+    private const float HitCost = 40f;
+    private const float BandCost = 70f;
+    private const float TrapCost = 3f;
+    private const float UnknownCost = 12f;
+    private const float PickupGain = 6f;
+    private const float RampGain = 8f;
+    private const float LaneChangeCost = 0.35f;
+    private const float EdgeCost = 0.05f;
+    private const float SupportMargin = 0.1f;
+    private const float HazardMargin = 0.08f;
+    private const float RoadMinX = -RoadCellStep * (RoadColumns - 1) / 2f;
+
+    private readonly List<Collider> _colliders = [];
+    private readonly List<RoadPiece> _pieces = [];
+    private readonly List<Bounds> _roadBoxes = [];
+    private readonly float[] _cost = new float[Rows * Lanes];
+    private readonly float[] _best = new float[Rows * Lanes];
+    private readonly int[] _from = new int[Rows * Lanes];
+    private readonly short[] _rampAt = new short[Rows * Lanes];
+    private readonly List<RoadPiece> _ramps = [];
+    private readonly float[] _laneX = new float[Lanes];
+    private bool[] _road = [];
+    private float _roadStartZ;
+    private int _roadRows;
+
+    /// <summary>The pieces of the level last scanned.</summary>
+    public IReadOnlyList<RoadPiece> Pieces => _pieces;
+
+    /// <summary>Reads the level's pieces and lays its road surface on the grid; call once per level copy.</summary>
+    public void Scan(SceneObject level, int roadLayerMask)
+    {
+        _colliders.Clear();
+        level.GetComponentsInChildren(_colliders, includeInactive: true);
+        ReadColliders(roadLayerMask);
+    }
+
+    /// <summary>Reads the pieces and road of every loaded scene but the character's own; for a scene without a level, whose
+    /// road may move, call it again now and then.</summary>
+    public void ScanScenes(int roadLayerMask)
+    {
+        _colliders.Clear();
+        Scenes.FindAll(_colliders, includeInactive: true);
+        ReadColliders(roadLayerMask);
+    }
+
+    private void ReadColliders(int roadLayerMask)
+    {
+        _pieces.Clear();
+        _roadBoxes.Clear();
+        foreach (var collider in _colliders)
+        {
+            if (collider.SceneObject.GetComponentInParent<PlayerHandler>() is not null)
+                continue;
+            var kind = Classify(collider, roadLayerMask);
+            if (kind == PieceKind.Road)
+                _roadBoxes.Add(collider.Bounds);
+            else if (kind is { } pieceKind)
+                _pieces.Add(Piece(collider, pieceKind));
+        }
+        _colliders.Clear();
+        LayRoad();
+    }
+
+    /// <summary>
+    /// The x to steer for. <paramref name="body"/> is the character's volume; <paramref name="hitsLeft"/> how many hits it
+    /// survives (0: the next hit breaks it); <paramref name="clampX"/> how far sideways it may go.
+    /// </summary>
+    public float Plan(Bounds body, int hitsLeft, float clampX)
+    {
+        var centre = body.Center;
+        for (var lane = 0; lane < Lanes; lane++)
+            _laneX[lane] = -clampX + (2f * clampX * lane / (Lanes - 1));
+        Array.Clear(_cost);
+        Array.Clear(_rampAt);
+        AddRoadCosts(centre.Z);
+        var hit = hitsLeft > 0 ? HitCost : Blocked;
+        var band = hitsLeft > 0 ? BandCost : Blocked;
+        foreach (var piece in _pieces)
+        {
+            if (!piece.IsPresent)
+                continue;
+            var cost = piece.Kind switch
+            {
+                PieceKind.Pickup => -PickupGain,
+                PieceKind.Ramp => -RampGain,
+                PieceKind.Hit => hit,
+                PieceKind.Band => band,
+                PieceKind.Trap => TrapCost,
+                PieceKind.Unknown => UnknownCost,
+                _ => Blocked,
+            };
+            AddPiece(piece.Collider.Bounds, body, cost, piece.Kind == PieceKind.Ramp ? (short)(_ramps.Count + 1) : (short)0);
+            if (piece.Kind == PieceKind.Ramp)
+                _ramps.Add(piece);
+        }
+        var target = CheapestFirstLane(centre);
+        _ramps.Clear();
+        return _laneX[target];
+    }
+
+    private static RoadPiece Piece(Collider collider, PieceKind kind)
+    {
+        if (kind != PieceKind.Ramp || collider.SceneObject.GetComponent<JumpObstacle>() is not { } jump)
+            return new RoadPiece(collider, kind, 0f, 0f, KeepsSide: true);
+        var landing = jump.Destination.Position;
+        return new RoadPiece(collider, kind, landing.X, landing.Z, jump.IsLongJump);
+    }
+
+    private static PieceKind? Classify(Collider collider, int roadLayerMask)
+    {
+        var owner = collider.SceneObject;
+        if (owner.GetComponent<ISubjects>() is not null)
+            return PieceKind.Pickup;
+        if (owner.GetComponent<IObstacle>() is { } obstacle)
+        {
+            switch (obstacle)
+            {
+                case JumpObstacle:
+                    return PieceKind.Ramp;
+                case RubberObstacle:
+                    return PieceKind.Band;
+                case ActivatedObstacle:
+                    return PieceKind.Trap;
+            }
+            return obstacle.IsCriticalObstacle() ? PieceKind.Deadly : PieceKind.Hit;
+        }
+        if (owner.GetComponent<IFinish>() is not null)
+            return null;
+        if (collider.IsTrigger)
+            return (roadLayerMask & (1 << owner.Layer)) != 0 ? null : PieceKind.Unknown;
+        return (roadLayerMask & (1 << owner.Layer)) != 0 ? PieceKind.Road : PieceKind.Wall;
+    }
+
+    private void LayRoad()
+    {
+        if (_roadBoxes.Count == 0)
+        {
+            _roadRows = 0;
+            return;
+        }
+        var start = float.MaxValue;
+        var end = float.MinValue;
+        foreach (var box in _roadBoxes)
+        {
+            start = MathF.Min(start, box.Min.Z);
+            end = MathF.Max(end, box.Max.Z);
+        }
+        _roadStartZ = start;
+        _roadRows = (int)MathF.Ceiling((end - start) / RoadCellStep) + 1;
+        var cells = _roadRows * RoadColumns;
+        if (_road.Length < cells)
+            _road = new bool[cells];
+        Array.Clear(_road);
+        foreach (var box in _roadBoxes)
+        {
+            var first = Math.Max(0, (int)MathF.Ceiling((box.Min.Z - start) / RoadCellStep));
+            var last = Math.Min(_roadRows - 1, (int)MathF.Floor((box.Max.Z - start) / RoadCellStep));
+            for (var row = first; row <= last; row++)
+            {
+                for (var column = 0; column < RoadColumns; column++)
+                {
+                    var x = RoadMinX + (column * RoadCellStep);
+                    if (x >= box.Min.X + SupportMargin && x <= box.Max.X - SupportMargin)
+                        _road[(row * RoadColumns) + column] = true;
+                }
+            }
+        }
+    }
+
+    private bool HasRoad(float x, float z)
+    {
+        var row = (int)MathF.Round((z - _roadStartZ) / RoadCellStep);
+        if (row < 0 || row >= _roadRows)
+            return false;
+        var column = (int)MathF.Round((x - RoadMinX) / RoadCellStep);
+        return column >= 0 && column < RoadColumns && _road[(row * RoadColumns) + column];
+    }
+
+    private void AddRoadCosts(float z)
+    {
+        for (var row = 0; row < Rows; row++)
+        {
+            var rowZ = RowZ(z, row);
+            for (var lane = 0; lane < Lanes; lane++)
+            {
+                var x = _laneX[lane];
+                if (!HasRoad(x, rowZ))
+                    _cost[(row * Lanes) + lane] += Blocked;
+                _cost[(row * Lanes) + lane] += EdgeCost * MathF.Abs(x);
+            }
+        }
+    }
+
+    private void AddPiece(Bounds piece, Bounds body, float cost, short ramp)
+    {
+        var centreZ = body.Center.Z;
+        if (piece.Max.Z < centreZ - body.Extents.Z || piece.Min.Z > RowZ(centreZ, Rows - 1) + body.Extents.Z)
+            return;
+        if (piece.Max.Y < body.Min.Y - 0.2f || piece.Min.Y > body.Max.Y + 0.2f)
+            return;
+        // Keep a margin around what costs, and count only a clear overlap with what gives.
+        var halfWidth = cost > 0f ? body.Extents.X + HazardMargin : body.Extents.X * 0.5f;
+        var halfDepth = body.Extents.Z;
+        for (var row = 0; row < Rows; row++)
+        {
+            var rowZ = RowZ(centreZ, row);
+            if (rowZ < piece.Min.Z - halfDepth || rowZ > piece.Max.Z + halfDepth)
+                continue;
+            for (var lane = 0; lane < Lanes; lane++)
+            {
+                var x = _laneX[lane];
+                if (x < piece.Min.X - halfWidth || x > piece.Max.X + halfWidth)
+                    continue;
+                _cost[(row * Lanes) + lane] += cost;
+                if (ramp != 0 && _rampAt[(row * Lanes) + lane] == 0)
+                    _rampAt[(row * Lanes) + lane] = ramp;
+            }
+        }
+    }
+
+    private static float RowZ(float z, int row) => z + (RowStep * (row + 0.5f));
+
+    /// <summary>
+    /// The lane of the second row on the cheapest path from the character's lane. A path runs row by row, moving at most
+    /// MaxLaneStep lanes a row; a path that meets a ramp flies from there to the ramp's landing, skipping the rows between
+    /// (and so the water below them). A landing beyond the rows ends the path there.
+    /// </summary>
+    private int CheapestFirstLane(Vector3 centre)
+    {
+        Array.Fill(_best, float.MaxValue);
+        var start = NearestLane(centre.X);
+        for (var lane = Math.Max(0, start - MaxLaneStep); lane <= Math.Min(Lanes - 1, start + MaxLaneStep); lane++)
+        {
+            _best[lane] = _cost[lane] + (LaneChangeCost * Math.Abs(lane - start));
+            _from[lane] = -1;
+        }
+        var end = -1;
+        var endValue = float.MaxValue;
+        for (var row = 0; row < Rows; row++)
+        {
+            for (var lane = 0; lane < Lanes; lane++)
+            {
+                var index = (row * Lanes) + lane;
+                var value = _best[index];
+                if (value == float.MaxValue)
+                    continue;
+                if (_rampAt[index] != 0)
+                {
+                    var ramp = _ramps[_rampAt[index] - 1];
+                    var landingRow = (int)MathF.Floor(((ramp.LandingZ - centre.Z) / RowStep) - 0.5f) + 1;
+                    var landingLane = ramp.KeepsSide ? lane : NearestLane(ramp.LandingX);
+                    if (landingRow > row && landingRow < Rows)
+                        Relax((landingRow * Lanes) + landingLane, index, value);
+                    else if (landingRow >= Rows && value < endValue)
+                        (end, endValue) = (index, value);
+                    continue;
+                }
+                if (row == Rows - 1)
+                {
+                    if (value < endValue)
+                        (end, endValue) = (index, value);
+                    continue;
+                }
+                for (var next = Math.Max(0, lane - MaxLaneStep); next <= Math.Min(Lanes - 1, lane + MaxLaneStep); next++)
+                    Relax(((row + 1) * Lanes) + next, index, value + (LaneChangeCost * Math.Abs(next - lane)));
+            }
+        }
+        if (end < 0)
+            return start;
+        var first = end;
+        var second = -1;
+        for (var node = end; _from[node] >= 0; node = _from[node])
+        {
+            second = node;
+            first = _from[node];
+        }
+        return (second >= 0 && second / Lanes == 1 ? second : first) % Lanes;
+    }
+
+    private void Relax(int index, int from, float value)
+    {
+        var total = value + _cost[index];
+        if (total >= _best[index])
+            return;
+        _best[index] = total;
+        _from[index] = from;
+    }
+
+    private int NearestLane(float x)
+    {
+        var nearest = 0;
+        for (var lane = 1; lane < Lanes; lane++)
+        {
+            if (MathF.Abs(_laneX[lane] - x) < MathF.Abs(_laneX[nearest] - x))
+                nearest = lane;
+        }
+        return nearest;
+    }
+}
