@@ -38,9 +38,7 @@ public static partial class GameLauncher
         catch (ContentException exception)
         {
             // Content the set-up itself needs (not a scene) is missing or broken.
-            var errors = exception.Errors;
-            var more = errors.Count > 1 ? $" (and {errors.Count - 1} more problem{(errors.Count == 2 ? "" : "s")}; --validate lists them)" : "";
-            Terminal.Error($"error: the content cannot be used: {(errors.Count > 0 ? errors[0].ToString() : exception.Message)}{more}");
+            Terminal.Error($"error: the content cannot be used: {LaunchException.Summary(exception)}");
             return 1;
         }
     }
