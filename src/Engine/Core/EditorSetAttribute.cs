@@ -8,6 +8,6 @@ namespace Engine.Core;
 public sealed class EditorSetAttribute : Attribute
 {
     /// <summary>For an integer field: the enum whose member names content may write instead of the number
-    /// (<c>"_initPanelId": "StartPanel"</c>). Any integer field also takes a qualified name, <c>"EnumType.Member"</c>.</summary>
+    /// (<c>"_mode": "Fast"</c> for <c>[EditorSet(NamedBy = typeof(Mode))] int _mode</c>). Any integer field also takes a qualified name, <c>"EnumType.Member"</c>.</summary>
     public Type? NamedBy { get; set; }
 }
