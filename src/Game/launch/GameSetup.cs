@@ -32,6 +32,7 @@ public static class GameSetup
             if (options.Trace is not null)
                 runtime.Trace.Open(LaunchFiles.Create(options.Trace, "--trace"));
             InstallContent(options);
+            GameAudio.StartMusic();
             if (options.Dev)
                 GameDebugConsole.Install(runtime);
             LoadFirstScene(runtime, options);
