@@ -21,6 +21,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     private SoundClip? _music;
     private int _musicPosition;
     private bool _disposed;
+    private bool _reported;
 
     public RaylibAudio()
     {
@@ -31,8 +32,10 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     /// <summary>Says once in the log that there is no sound device (after the application has set its log up).</summary>
     public void ReportDevice()
     {
-        if (!IsReady)
-            Log.Info("Audio: no sound device; the game runs silent.");
+        if (IsReady || _reported)
+            return;
+        _reported = true;
+        Log.Info("Audio: no sound device; the game runs silent.");
     }
 
     public bool IsReady { get; }

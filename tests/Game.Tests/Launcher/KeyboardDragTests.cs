@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json;
 using Engine.Core;
 using Game.Tests.Player;
 
@@ -91,4 +92,37 @@ public sealed class KeyboardDragTests
         rig.Frame();
         Assert.True(rig.Player.GetHealthSystem().Health < health, "without the run held, D is the test key for a hit");
     }
+
+    [Fact]
+    public void HeadlessRun_WithTheKeyboardAlone_AcceptsStartsRunsAndSteers()
+    {
+        using var data = new TempFolder();
+        var script = Path.Combine(data.Path, "keys.jsonl");
+        var trace = Path.Combine(data.Path, "trace.jsonl");
+        File.WriteAllLines(script,
+        [
+            Hold(20, "Space"), Release(24, "Space"),
+            Hold(90, "Space"), Release(94, "Space"),
+            Hold(110, "Space"), Hold(150, "Right"), Release(162, "Right"), Release(230, "Space"),
+        ]);
+
+        using (new ConsoleCapture())
+            Assert.Equal(0, GameLauncher.Run(["--headless", "--frames", "260", "--input", script, "--trace", trace, "--data-dir", data.Path]));
+
+        var frames = File.ReadLines(trace).Select(line => JsonDocument.Parse(line).RootElement.Clone()).ToList();
+        JsonElement At(int frame) => frames[frame - 1];
+        Assert.Equal("StartPanel", At(90).GetProperty("ui.panel").GetString());
+        Assert.Equal("GamePlayPanel", At(100).GetProperty("ui.panel").GetString());
+        Assert.Equal("Move", At(229).GetProperty("player.state").GetString());
+        var before = At(110).GetProperty("player.position")[2].GetSingle();
+        var held = At(229).GetProperty("player.position")[2].GetSingle();
+        Assert.True(held > before + 5f, $"the character should run while Space is held ({before} to {held})");
+        Assert.Equal(held, At(260).GetProperty("player.position")[2].GetSingle(), 0.5f);
+        var sideSpeed = 10f;
+        Assert.Equal(Fraction(1f, 12, 1.0 / 60.0) * sideSpeed, At(229).GetProperty("player.tx").GetSingle(), 3);
+    }
+
+    private static string Hold(int frame, string key) => $$"""{"frame":{{frame}},"key":"{{key}}","held":true}""";
+
+    private static string Release(int frame, string key) => $$"""{"frame":{{frame}},"key":"{{key}}","held":false}""";
 }

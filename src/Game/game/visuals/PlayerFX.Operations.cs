@@ -29,10 +29,7 @@ public sealed partial class PlayerFX
     public void HealthUp(float healthPercent, bool isFX)
     {
         if (isFX)
-        {
             animFX.SetTrigger(GetTrigger);
-            GameAudio.Pickup(healthPercent);
-        }
         levelGrowSpeed = FillRate;
         level = FluidLevel(healthPercent);
     }
