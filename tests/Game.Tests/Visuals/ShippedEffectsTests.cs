@@ -26,7 +26,7 @@ public class ShippedEffectsTests
     }
 
     [Fact]
-    public void TestRunner_BreaksOnF_MostOfTheGlassFallsAwayAndTheStopperFlies_ThenRespawnsWholeOnA()
+    public void TestRunner_BreaksOnF_MostOfTheGlassFallsAwayAndTheStopperFlies_ThenRespawnsWholeAndFlashingOnA()
     {
         using var host = StartTestRunner();
         var fx = Scenes.FindFirst<PlayerFX>()!;
@@ -48,6 +48,8 @@ public class ShippedEffectsTests
         Assert.False(stopper.SceneObject.ActiveSelf);
 
         host.PressKey(Key.A);
+        host.RunSeconds(0.15);
+        Assert.Equal(1f, ShaderGlobals.GetFloat("BlinkAll_FX"));
         host.RunSeconds(1);
         Assert.Equal(whole, bottle.Materials);
         Assert.True(fx.Get<SceneObject>("plug").ActiveSelf);
