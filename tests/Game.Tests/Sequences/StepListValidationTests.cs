@@ -56,7 +56,7 @@ public class StepListValidationTests
 
         Assert.Equal(1, GameLauncher.Run(["--headless", "--frames", "5", "--content", content.Path, "--scene", "start", "--data-dir", data.Path]));
 
-        Assert.Contains($"scene 'start' cannot be loaded: ContentException: scenes/start.json:{EntryLine} /Start-up BaseSequence._sequences[1]._scene: expected the name of a scene", console.Error, StringComparison.Ordinal);
+        Assert.Contains($"scene 'start' cannot be loaded: scenes/start.json:{EntryLine} /Start-up BaseSequence._sequences[1]._scene: expected the name of a scene", console.Error, StringComparison.Ordinal);
     }
 
     private static TempFolder WriteContent(string entry)
