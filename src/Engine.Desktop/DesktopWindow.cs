@@ -104,13 +104,13 @@ internal sealed class DesktopWindow : IDisposable
         if (Raylib.WindowShouldClose())
             return false;
         Frame++;
+        _controls.Apply();
         var picture = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _options.Width, _options.Height);
         _window.Picture = picture;
         if (_script is not null)
             _script.Picture = picture;
         _renderer.Picture = picture;
         _pacing.Apply(Runtime.App);
-        _controls.Update();
         UpdateFocus();
         _audio.Update();
 
@@ -121,6 +121,7 @@ internal sealed class DesktopWindow : IDisposable
         Raylib.BeginDrawing();
         _console.BeforeFrame(Runtime, picture);
         Runtime.RunFrame(elapsed);
+        _controls.ReadKeys(Runtime.Input);
         _overlay.Draw(Runtime, picture);
         _console.Draw(Runtime, picture);
         var last = Runtime.App.QuitRequested || (_options.Frames is { } frames && Frame >= frames);

@@ -12,6 +12,7 @@ namespace Engine.Desktop.Platform;
 internal sealed class WindowControls(string? placementPath)
 {
     private WindowPlacement? _windowed;
+    private bool _toggleAsked;
 
     public bool IsFullscreen { get; private set; }
 
@@ -27,12 +28,21 @@ internal sealed class WindowControls(string? placementPath)
             Toggle();
     }
 
-    /// <summary>Reads the window's keys from the keyboard; called once a window frame.</summary>
-    public void Update()
+    /// <summary>Notes the window's keys among the frame's input (the devices' or a script's); called after each engine frame.</summary>
+    public void ReadKeys(InputState input)
     {
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
-            Toggle();
+        var alt = input.IsHeld(Key.LeftAlt) || input.IsHeld(Key.RightAlt);
+        if (input.WentDown(Key.F11) || (alt && input.WentDown(Key.Enter)))
+            _toggleAsked = true;
+    }
+
+    /// <summary>Switches between window and full screen if that was asked last frame; called before a frame is drawn.</summary>
+    public void Apply()
+    {
+        if (!_toggleAsked)
+            return;
+        _toggleAsked = false;
+        Toggle();
     }
 
     public void Toggle()
