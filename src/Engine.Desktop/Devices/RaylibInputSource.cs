@@ -15,6 +15,16 @@ internal sealed class RaylibInputSource : IInputSource
     private const int GamepadSlots = 4;
     private static readonly KeyboardKey[] RaylibKeys = BuildRaylibKeys();
 
+    private static readonly (GamepadButton Button, GamepadButtons EngineButton)[] PadButtons =
+    [
+        (GamepadButton.RightFaceDown, GamepadButtons.South),
+        (GamepadButton.RightFaceRight, GamepadButtons.East),
+        (GamepadButton.RightFaceLeft, GamepadButtons.West),
+        (GamepadButton.RightFaceUp, GamepadButtons.North),
+        (GamepadButton.MiddleRight, GamepadButtons.Start),
+        (GamepadButton.MiddleLeft, GamepadButtons.Select),
+    ];
+
     private bool _holding;
     private bool _touching;
 
@@ -53,18 +63,9 @@ internal sealed class RaylibInputSource : IInputSource
                 continue;
             var stick = new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
             var held = GamepadButtons.None;
-            if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown))
-                held |= GamepadButtons.South;
-            if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceRight))
-                held |= GamepadButtons.East;
-            if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceLeft))
-                held |= GamepadButtons.West;
-            if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceUp))
-                held |= GamepadButtons.North;
-            if (Raylib.IsGamepadButtonDown(pad, GamepadButton.MiddleRight))
-                held |= GamepadButtons.Start;
-            if (Raylib.IsGamepadButtonDown(pad, GamepadButton.MiddleLeft))
-                held |= GamepadButtons.Select;
+            foreach (var (button, engineButton) in PadButtons)
+                if (Raylib.IsGamepadButtonDown(pad, button))
+                    held |= engineButton;
             state.SetGamepad(true, stick, held);
             return;
         }
