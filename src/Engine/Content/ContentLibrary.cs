@@ -5,7 +5,7 @@ namespace Engine.Content;
 /// <summary>
 /// The content of one run, rooted at a content folder: every file is read once and cached. An asset named by several files is
 /// one shared object; a template is built once as a detached hierarchy and copied with <see cref="SceneObject.Instantiate(SceneObject, Transform?, bool)"/>.
-/// Paths are relative to <see cref="Root"/> with forward slashes, e.g. <c>settings/player.json</c>.
+/// Paths are relative to <see cref="Root"/> with forward slashes, e.g. <c>settings/speed.json</c>.
 /// </summary>
 public sealed partial class ContentLibrary
 {

@@ -4,7 +4,7 @@ using Engine.Core;
 namespace Engine.Content;
 
 /// <summary>
-/// Finds the types content names: a type is named by its short name (<c>PlayerHandler</c>) when that is unique among the
+/// Finds the types content names: a type is named by its short name (<c>BoxCollider</c>) when that is unique among the
 /// candidates of the expected base type, or else by its full name (<c>Engine.Physics.BoxCollider</c>). Only assemblies
 /// that reference the engine (and the engine itself) are searched.
 /// </summary>

@@ -12,7 +12,7 @@ public static class ShaderSource
     private const string Directive = "#include \"";
 
     /// <summary>The pasted text of <paramref name="file"/> (a name in <paramref name="folder"/>), or null with every problem
-    /// in <paramref name="errors"/>; errors name files as <paramref name="shown"/>/name (e.g. "shaders/glass.fs").</summary>
+    /// in <paramref name="errors"/>; errors name files as <paramref name="shown"/>/name (e.g. "shaders/lit.fs").</summary>
     public static string? Read(string folder, string file, List<ContentError> errors, string shown = "shaders")
     {
         var before = errors.Count;

@@ -1,7 +1,7 @@
 namespace Engine.Core;
 
 /// <summary>
-/// A set of layers, bit n for layer n. Content writes it as a list of layer names (<c>["Road"]</c>) or as the number;
+/// A set of layers, bit n for layer n. Content writes it as a list of layer names (<c>["Ground"]</c>) or as the number;
 /// it converts to the <c>int</c> mask that ray casts take.
 /// </summary>
 public readonly record struct LayerMask(int Value)

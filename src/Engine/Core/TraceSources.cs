@@ -6,7 +6,7 @@ namespace Engine.Core;
 
 /// <summary>
 /// Named values written as one JSON line per frame when a trace file is open (<c>--trace</c>):
-/// <c>{"frame":12,"time":0.2,"player.state":"Move",…}</c>. A source whose reader throws writes null.
+/// <c>{"frame":12,"time":0.2,"runner.state":"Move",…}</c>. A source whose reader throws writes null.
 /// </summary>
 public sealed class TraceSources
 {

@@ -14,7 +14,8 @@ public sealed class BuiltInPlayer : IInputSource
     public const int TapFrames = 6;
     public const int FramesBetweenTaps = 20;
     public const int FramesAfterRun = 30;
-    public const int FramesBetweenPlans = 3;
+    /// <summary>Game seconds between two looks at the road ahead: three frames at 60 a second, every frame when frames are slow.</summary>
+    public const float SecondsBetweenPlans = 0.05f;
     public const int FramesBetweenLooks = 30;
 
     private readonly IInputSource? _inner;
@@ -26,7 +27,7 @@ public sealed class BuiltInPlayer : IInputSource
     private float _pressPointerX;
     private float _pressX;
     private float _targetX;
-    private int _nextPlanFrame;
+    private float _nextPlanTime;
     private int _nextLookFrame;
     private PlayerHandler? _loose;
     private int _frame;
@@ -103,10 +104,10 @@ public sealed class BuiltInPlayer : IInputSource
         }
         if (!Steers)
             return;
-        if (frame >= _nextPlanFrame && player.CurrentState == PlayerHandler.State.Move)
+        if (Time.GameTime >= _nextPlanTime - 1e-4f && player.CurrentState == PlayerHandler.State.Move)
         {
             _frame = frame;
-            _nextPlanFrame = frame + FramesBetweenPlans;
+            _nextPlanTime = Time.GameTime + SecondsBetweenPlans;
             _targetX = PlanTarget(player, settings);
         }
         var offset = (_targetX - _pressX) / settings.SideSpeed * width;
