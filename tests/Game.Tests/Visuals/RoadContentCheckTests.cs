@@ -45,20 +45,15 @@ public class RoadContentCheckTests(ShippedContentCopy content) : IClassFixture<S
     [MemberData(nameof(BrokenFiles))]
     public void BrokenFile_IsRefusedWhenItLoads_NamingObjectComponentAndField(string name, string root, string field, string expected)
     {
-        var path = content.Write($"templates/broken/{name}.json", $$"""
+        var path = $"templates/broken/{name}.json";
+        var error = content.RefusedTemplate(path, $$"""
             {
               "format": 1,
               "kind": "template",
               "root": {{root}}
             }
             """);
-        using var host = new HeadlessHost();
-        var library = new ContentLibrary(content.Root);
 
-        var refused = Assert.Throws<ContentException>(() => library.LoadTemplate(path));
-        content.Delete(path);
-
-        var error = Assert.Single(refused.Errors);
         Assert.Equal(ContentErrorKind.FailedCheck, error.Kind);
         Assert.Equal(field, error.Field);
         Assert.StartsWith($"{path}:", error.ToString(), StringComparison.Ordinal);
