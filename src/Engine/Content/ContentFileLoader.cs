@@ -8,9 +8,9 @@ namespace Engine.Content;
 /// </summary>
 internal sealed partial class ContentFileLoader(ContentLibrary library, ContentEntry entry)
 {
-    private static readonly string[] AssetKeys = ["format", "kind", "type", "generator", "fields"];
-    private static readonly string[] TemplateKeys = ["format", "kind", "root"];
-    private static readonly string[] SceneKeys = ["format", "kind", "objects"];
+    private static readonly string[] AssetKeys = ["$schema", "format", "kind", "type", "generator", "fields"];
+    private static readonly string[] TemplateKeys = ["$schema", "format", "kind", "root"];
+    private static readonly string[] SceneKeys = ["$schema", "format", "kind", "objects"];
 
     private string File => entry.Path;
 

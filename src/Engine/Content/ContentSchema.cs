@@ -1,0 +1,182 @@
+using System.Reflection;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Engine.Core;
+
+namespace Engine.Content;
+
+/// <summary>
+/// The JSON Schema of the content files, one per kind: <c>scene</c>, <c>template</c>, and one per asset type
+/// (<c>PlayerSettings</c> files follow <c>player-settings.schema.json</c>). Built from the component, asset and plain types
+/// of the given assemblies: their editor-set fields, enums and layers by name, references, curves and <c>"$type"</c> lists,
+/// with each field's documentation summary as its description. Editors complete and check a file that names its schema
+/// with <c>"$schema"</c>; the loader ignores that key.
+/// </summary>
+public static class ContentSchema
+{
+    /// <summary>The end of every schema file's name.</summary>
+    public const string Extension = ".schema.json";
+
+    private static readonly JsonSerializerOptions Output = new()
+    {
+        WriteIndented = true,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    private static readonly JsonDocumentOptions Reading = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    /// <summary>The schema texts by file name, in name order. <paramref name="layerNames"/> defaults to the layers named with <see cref="Layers.Name"/>.</summary>
+    public static IReadOnlyList<KeyValuePair<string, string>> Generate(IEnumerable<Assembly> assemblies, IReadOnlyList<string>? layerNames = null)
+    {
+        var searched = assemblies.Prepend(typeof(Component).Assembly).Distinct().ToList();
+        var types = searched.SelectMany(LoadableTypes)
+            .Where(t => t.FullName is not null && !t.Name.StartsWith('<') && !t.IsGenericTypeDefinition)
+            .OrderBy(t => t.FullName, StringComparer.Ordinal).ToList();
+        var layers = layerNames ?? [.. Enumerable.Range(0, Layers.Count).Select(Layers.LayerToName).Where(n => n.Length > 0)];
+        var docs = new ContentDocs(searched);
+        var files = new List<KeyValuePair<string, string>>
+        {
+            new("scene" + Extension, Text(new ContentSchemaBuilder(types, layers, docs).Scene())),
+            new("template" + Extension, Text(new ContentSchemaBuilder(types, layers, docs).Template())),
+        };
+        foreach (var asset in types.Where(ContentSchemaBuilder.IsConcreteAsset))
+            files.Add(new(KindOfAsset(asset.Name) + Extension, Text(new ContentSchemaBuilder(types, layers, docs).Asset(asset, asset.Name))));
+        return [.. files.OrderBy(f => f.Key, StringComparer.Ordinal)];
+    }
+
+    /// <summary>Writes every schema into <paramref name="folder"/> and removes schema files there that no kind has any more; returns the files written.</summary>
+    public static IReadOnlyList<string> Write(string folder, IEnumerable<Assembly> assemblies, IReadOnlyList<string>? layerNames = null)
+    {
+        Directory.CreateDirectory(folder);
+        var files = Generate(assemblies, layerNames);
+        var names = files.Select(f => f.Key).ToHashSet(StringComparer.Ordinal);
+        foreach (var stale in Directory.EnumerateFiles(folder, "*" + Extension))
+            if (!names.Contains(Path.GetFileName(stale)))
+                File.Delete(stale);
+        foreach (var (name, text) in files)
+            File.WriteAllText(Path.Combine(folder, name), text);
+        return [.. files.Select(f => Path.Combine(folder, f.Key))];
+    }
+
+    /// <summary>The schema kind of a content file's text (<c>"scene"</c>, <c>"template"</c>, <c>"player-settings"</c>), or null when it names none.</summary>
+    public static string? KindOf(string text)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(text, Reading);
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("kind", out var kind) || kind.ValueKind != JsonValueKind.String)
+                return null;
+            return kind.GetString() switch
+            {
+                "scene" => "scene",
+                "template" => "template",
+                "asset" when root.TryGetProperty("type", out var type) && type.ValueKind == JsonValueKind.String => KindOfAsset(type.GetString()!),
+                _ => null,
+            };
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>A content file parsed as the schemas see it: comments skipped, trailing commas allowed.</summary>
+    public static JsonDocument Parse(string text) => JsonDocument.Parse(text, Reading);
+
+    /// <summary>
+    /// Makes every content file under <paramref name="contentRoot"/> name its schema in <paramref name="schemaFolder"/> by a
+    /// relative path (<c>"$schema": "../../../docs/schema/template.schema.json"</c>), inserted as the first key or corrected in
+    /// place, leaving the rest of the text as it is. Returns the content paths of the files changed.
+    /// </summary>
+    public static IReadOnlyList<string> Stamp(string contentRoot, string schemaFolder)
+    {
+        var changed = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(contentRoot, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            var text = File.ReadAllText(file);
+            if (KindOf(text) is not { } kind)
+                continue;
+            var reference = Path.GetRelativePath(Path.GetDirectoryName(file)!, Path.Combine(schemaFolder, kind + Extension)).Replace('\\', '/');
+            var stamped = StampText(text, reference);
+            if (stamped == text)
+                continue;
+            File.WriteAllText(file, stamped);
+            changed.Add(Path.GetRelativePath(contentRoot, file).Replace('\\', '/'));
+        }
+        return changed;
+    }
+
+    /// <summary>The text with its top-level <c>"$schema"</c> set to <paramref name="reference"/>.</summary>
+    internal static string StampText(string text, string reference)
+    {
+        var written = JsonSerializer.Serialize(reference, Output);
+        using (var document = Parse(text))
+            if (document.RootElement.TryGetProperty("$schema", out var existing))
+            {
+                if (existing.ValueKind == JsonValueKind.String && existing.GetString() == reference)
+                    return text;
+                var key = text.IndexOf("\"$schema\"", StringComparison.Ordinal);
+                var colon = text.IndexOf(':', key);
+                var end = SkipValue(text, colon + 1);
+                return text[..(colon + 1)] + " " + written + text[end..];
+            }
+        var open = text.IndexOf('{', StringComparison.Ordinal);
+        var newline = text.Contains("\r\n", StringComparison.Ordinal) ? "\r\n" : "\n";
+        var lineStart = text.IndexOf('\n', open) + 1;
+        var indent = new string(' ', lineStart > 0 ? text[lineStart..].TakeWhile(c => c == ' ').Count() : 2);
+        return text[..(open + 1)] + newline + indent + "\"$schema\": " + written + "," + text[(open + 1)..];
+    }
+
+    /// <summary>The index just after the JSON text value starting after <paramref name="start"/> (spaces first).</summary>
+    private static int SkipValue(string text, int start)
+    {
+        var i = start;
+        while (i < text.Length && char.IsWhiteSpace(text[i]))
+            i++;
+        if (i < text.Length && text[i] == '"')
+        {
+            for (i++; i < text.Length && text[i] != '"'; i++)
+                if (text[i] == '\\')
+                    i++;
+            return i + 1;
+        }
+        while (i < text.Length && text[i] is not (',' or '}' or '\n'))
+            i++;
+        return i;
+    }
+
+    /// <summary>The schema kind of an asset type name: its short name in lower case, words joined by "-".</summary>
+    public static string KindOfAsset(string typeName)
+    {
+        var name = typeName[(typeName.LastIndexOf('.') + 1)..];
+        var kind = new StringBuilder(name.Length + 4);
+        for (var i = 0; i < name.Length; i++)
+        {
+            if (char.IsUpper(name[i]) && i > 0 && (char.IsLower(name[i - 1]) || (i + 1 < name.Length && char.IsLower(name[i + 1]))))
+                kind.Append('-');
+            kind.Append(char.ToLowerInvariant(name[i]));
+        }
+        return kind.ToString();
+    }
+
+    private static string Text(JsonObject schema) => schema.ToJsonString(Output).Replace("\r\n", "\n", StringComparison.Ordinal) + "\n";
+
+    private static Type[] LoadableTypes(Assembly assembly)
+    {
+        try
+        {
+            return assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException exception)
+        {
+            return [.. exception.Types.Where(t => t is not null).Select(t => t!)];
+        }
+    }
+}
