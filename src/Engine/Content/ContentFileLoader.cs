@@ -91,6 +91,7 @@ internal sealed partial class ContentFileLoader(ContentLibrary library, ContentE
     private ContentEntry Need(string path)
     {
         var needed = library.GetEntry(path, entry);
+        entry.Needs.Add(needed.Path);
         if (needed.Failed && needed != entry && !needed.IsLoading && !entry.FailedDependencies.Contains(needed))
             entry.FailedDependencies.Add(needed);
         return needed;

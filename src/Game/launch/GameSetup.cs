@@ -33,6 +33,8 @@ public static class GameSetup
                 runtime.Trace.Open(LaunchFiles.Create(options.Trace, "--trace"));
             InstallContent(options);
             if (options.Dev)
+                session.Own(ContentReloader.Install(runtime, new ContentFolderWatcher(ContentLibrary.Current.Root)));
+            if (options.Dev)
                 GameDebugConsole.Install(runtime);
             LoadFirstScene(runtime, options);
             return session;
