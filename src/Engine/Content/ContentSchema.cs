@@ -92,7 +92,7 @@ public static class ContentSchema
 
     /// <summary>
     /// Makes every content file under <paramref name="contentRoot"/> name its schema in <paramref name="schemaFolder"/> by a
-    /// relative path (<c>"$schema": "../../../docs/schema/template.schema.json"</c>), inserted as the first key or corrected in
+    /// relative path (<c>"$schema": "../../../docs/schema/template.schema.json"</c>), added as the last key or corrected in
     /// place, leaving the rest of the text as it is. Returns the content paths of the files changed.
     /// </summary>
     public static IReadOnlyList<string> Stamp(string contentRoot, string schemaFolder)
@@ -113,44 +113,42 @@ public static class ContentSchema
         return changed;
     }
 
-    /// <summary>The text with its top-level <c>"$schema"</c> set to <paramref name="reference"/>.</summary>
+    /// <summary>The text with its top-level <c>"$schema"</c> set to <paramref name="reference"/>: a new key goes last, after
+    /// the root's last value, so that no line of the file moves and error lines stay as they were.</summary>
     internal static string StampText(string text, string reference)
     {
         var written = JsonSerializer.Serialize(reference, Output);
-        using (var document = Parse(text))
-            if (document.RootElement.TryGetProperty("$schema", out var existing))
+        var bytes = Encoding.UTF8.GetBytes(text);
+        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        long lastEnd = -1;
+        (long Start, long End)? existing = null;
+        var schemaValueNext = false;
+        while (reader.Read())
+        {
+            if (reader.TokenType == JsonTokenType.EndObject && reader.CurrentDepth == 0)
+                break;
+            if (schemaValueNext)
             {
-                if (existing.ValueKind == JsonValueKind.String && existing.GetString() == reference)
+                if (reader.TokenType == JsonTokenType.String && reader.GetString() == reference)
                     return text;
-                var key = text.IndexOf("\"$schema\"", StringComparison.Ordinal);
-                var colon = text.IndexOf(':', key);
-                var end = SkipValue(text, colon + 1);
-                return text[..(colon + 1)] + " " + written + text[end..];
+                existing = (reader.TokenStartIndex, reader.BytesConsumed);
+                schemaValueNext = false;
             }
-        var open = text.IndexOf('{', StringComparison.Ordinal);
+            else if (reader.TokenType == JsonTokenType.PropertyName && reader.CurrentDepth == 1 && reader.ValueTextEquals("$schema"))
+                schemaValueNext = true;
+            lastEnd = reader.BytesConsumed;
+        }
+        if (existing is { } value)
+            return Splice(bytes, value.Start, value.End, written);
+        if (lastEnd < 0)
+            return text;
         var newline = text.Contains("\r\n", StringComparison.Ordinal) ? "\r\n" : "\n";
-        var lineStart = text.IndexOf('\n', open) + 1;
-        var indent = new string(' ', lineStart > 0 ? text[lineStart..].TakeWhile(c => c == ' ').Count() : 2);
-        return text[..(open + 1)] + newline + indent + "\"$schema\": " + written + "," + text[(open + 1)..];
+        var insertion = lastEnd == 1 ? $"\"$schema\": {written}" : $",{newline}  \"$schema\": {written}";
+        return Splice(bytes, lastEnd, lastEnd, insertion);
     }
 
-    /// <summary>The index just after the JSON text value starting after <paramref name="start"/> (spaces first).</summary>
-    private static int SkipValue(string text, int start)
-    {
-        var i = start;
-        while (i < text.Length && char.IsWhiteSpace(text[i]))
-            i++;
-        if (i < text.Length && text[i] == '"')
-        {
-            for (i++; i < text.Length && text[i] != '"'; i++)
-                if (text[i] == '\\')
-                    i++;
-            return i + 1;
-        }
-        while (i < text.Length && text[i] is not (',' or '}' or '\n'))
-            i++;
-        return i;
-    }
+    private static string Splice(byte[] bytes, long start, long end, string insertion) =>
+        Encoding.UTF8.GetString(bytes, 0, (int)start) + insertion + Encoding.UTF8.GetString(bytes, (int)end, bytes.Length - (int)end);
 
     /// <summary>The schema kind of an asset type name: its short name in lower case, words joined by "-".</summary>
     public static string KindOfAsset(string typeName)

@@ -66,7 +66,7 @@ public sealed class SchemaCommandTests
     }
 
     [Fact]
-    public void StampingNamesTheSchema_AsTheFirstKey_KeepingComments_AndTheLoaderAcceptsIt()
+    public void StampingNamesTheSchema_AsTheLastKey_KeepingEveryLineAndComment_AndTheLoaderAcceptsIt()
     {
         using var content = new TempFolder();
         using var schemas = new TempFolder();
@@ -78,7 +78,7 @@ public sealed class SchemaCommandTests
         Assert.Equal(["settings/speed.json"], ContentSchema.Stamp(content.Path, schemas.Path));
         Assert.Empty(ContentSchema.Stamp(content.Path, schemas.Path));
 
-        Assert.Equal($"{{\n  \"$schema\": \"{reference}\",\n  \"format\": 1,\n  // tuning\n  \"kind\": \"asset\",\n  \"type\": \"PlayerSettings\",\n  \"fields\": {{ \"_speedForward\": 7 }}\n}}\n", File.ReadAllText(file));
+        Assert.Equal($"{{\n  \"format\": 1,\n  // tuning\n  \"kind\": \"asset\",\n  \"type\": \"PlayerSettings\",\n  \"fields\": {{ \"_speedForward\": 7 }},\n  \"$schema\": \"{reference}\"\n}}\n", File.ReadAllText(file));
         Assert.Empty(ContentLibrary.Validate(content.Path));
     }
 
