@@ -10,7 +10,7 @@ public sealed class TapToPlayEndToEndTests
     [Fact]
     public void FreshInstall_TapRunWinBonusContinueLoseRestart_LeavesEveryReportAndSavedValueInItsFiles()
     {
-        using var run = new ScreensRun();
+        using var run = new ScreensRun(ScreensRun.Development);
         Assert.Equal(PanelId.StartPanel, run.Panel);
 
         run.Tap("TapToPlay");
