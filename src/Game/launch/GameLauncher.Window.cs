@@ -22,6 +22,7 @@ public static partial class GameLauncher
                 ScreenshotPath = options.Screenshot,
                 Input = script is null ? null : new ScriptedInputSource(script),
                 Development = options.Dev,
+                Uncapped = options.Uncapped,
                 AfterFrame = _ => session?.ShouldStop ?? false,
             }, runtime =>
             {
