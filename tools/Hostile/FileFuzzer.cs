@@ -154,6 +154,8 @@ public static partial class FileFuzzer
     {
         var result = new RunResult("file fuzzer, content");
         var random = new Random(seed);
+        // As --validate does: the content names the game's layers.
+        GameLayers.Name();
         using var folder = new ScratchFolder();
         var root = folder.Fresh();
         foreach (var path in Directory.EnumerateFiles(contentRoot, "*", SearchOption.AllDirectories))
@@ -161,6 +163,11 @@ public static partial class FileFuzzer
             var target = Path.Combine(root, Path.GetRelativePath(contentRoot, path));
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(path, target);
+        }
+        if (ContentLibrary.Validate(root) is { Count: > 0 } before)
+        {
+            result.Fail($"the content has problems before any damage: {before[0]}");
+            return result;
         }
         var files = Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories)
             .Where(f => f.EndsWith(".json", StringComparison.Ordinal) || f.EndsWith(".vs", StringComparison.Ordinal) || f.EndsWith(".fs", StringComparison.Ordinal) || f.EndsWith(".glsl", StringComparison.Ordinal))

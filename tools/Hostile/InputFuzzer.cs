@@ -25,7 +25,7 @@ public static partial class InputFuzzer
         var random = new Random(seed);
         for (var i = 0; i < cases; i++)
         {
-            var lines = Enumerable.Range(0, random.Next(1, 6)).Select(_ => Line(random)).ToList();
+            var lines = Enumerable.Range(0, random.Next(1, 4)).Select(_ => Line(random)).ToList();
             try
             {
                 var events = InputScript.Parse(lines, "fuzz.jsonl");
@@ -76,8 +76,8 @@ public static partial class InputFuzzer
 
     private static string Pick(Random random, string[] values) => values[random.Next(values.Length)];
 
-    // Every list starts with its ordinary values: half the picks take one of the first three, so that whole lines get through.
-    private static string Usual(Random random, string[] values) => values[random.Next(2) == 0 ? random.Next(3) : random.Next(values.Length)];
+    // Every list starts with its ordinary values: three picks in four take one of the first three, so that whole lines get through.
+    private static string Usual(Random random, string[] values) => values[random.Next(4) > 0 ? random.Next(3) : random.Next(values.Length)];
 
     private static readonly string[] Flags = ["--headless", "--autoplay", "--dev", "--validate"];
     private static readonly string[] Valued = ["--scene", "--frames", "--levels", "--screenshot", "--data-dir", "--input", "--record", "--trace", "--content"];

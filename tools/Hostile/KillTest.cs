@@ -37,11 +37,13 @@ public static class KillTest
                 writer.Kill();
                 writer.WaitForExit();
             }
+            var midWrite = File.Exists(Path.Combine(dir, PlatformFolders.PreferencesFileName + AtomicFile.TemporarySuffix))
+                || File.Exists(Path.Combine(dir, "progress.dat" + AtomicFile.TemporarySuffix));
             try
             {
                 var problem = CheckStart(dir, ref lastPreferences, ref lastSave);
                 if (problem is null)
-                    result.Count("old or new file whole");
+                    result.Count(midWrite ? "killed during a write: old or new file whole" : "killed between writes: files whole");
                 else
                     result.Fail($"{label}: {problem}");
             }

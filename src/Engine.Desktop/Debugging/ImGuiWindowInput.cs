@@ -9,7 +9,8 @@ namespace Engine.Desktop.Debugging;
 /// <summary>
 /// Feeds the console from the window's own devices: the mouse (in pixels of the game's picture) with its three buttons
 /// and wheel, the keys ImGui uses as edges of their held state, the modifiers, and typed text from raylib's character
-/// queue. Keys are polled, not taken from raylib's key queue, so the engine's input still receives every key.
+/// queue. Keys are polled, not taken from raylib's key queue, so the engine's input still receives every key (and a tap
+/// too short to be polled is taken from what the engine's input got).
 /// </summary>
 internal sealed class ImGuiWindowInput : IDebugConsoleInput
 {
@@ -60,5 +61,34 @@ internal sealed class ImGuiWindowInput : IDebugConsoleInput
         io.AddKeyEvent(ImGuiKey.ImGuiMod_Alt, Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt));
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             io.AddInputCharacter((uint)c);
+        FeedShortPresses(io, engineInput);
+    }
+
+    /// <summary>
+    /// A key pressed and released between two polls (a quick tap on a slow frame) is never seen held, but raylib's key
+    /// queue, which the engine's input reads, has it: such keys are given to ImGui as a press and a release.
+    /// </summary>
+    private void FeedShortPresses(ImGuiIOPtr io, InputState engineInput)
+    {
+        for (var i = 0; i < engineInput.KeyCount; i++)
+        {
+            var key = engineInput.KeyAt(i);
+            if (ConsoleKeys.TypedCharacter(key) != '\0')
+                continue;
+            var imguiKey = ConsoleKeys.ToImGui(key);
+            var polled = PolledIndex(imguiKey);
+            if (polled < 0 || _keyDown[polled])
+                continue;
+            io.AddKeyEvent(imguiKey, true);
+            io.AddKeyEvent(imguiKey, false);
+        }
+    }
+
+    private static int PolledIndex(ImGuiKey key)
+    {
+        for (var i = 0; i < Keys.Length; i++)
+            if (Keys[i].ImGui == key)
+                return i;
+        return -1;
     }
 }

@@ -9,7 +9,7 @@ using Engine.Debugging;
 /// no notification, nothing saved). Without a game manager (or a Move camera state) there is nothing to read: the options
 /// read 0 and a write goes nowhere.
 /// </summary>
-public sealed class DebugOptions : INotifyPropertyChanged
+public sealed class DebugOptions : INotifyPropertyChanged, IOptionsStatus
 {
     static DebugOptions() => StaticState.RegisterReset(static () => Current.PropertyChanged = null);
 
@@ -21,6 +21,11 @@ public sealed class DebugOptions : INotifyPropertyChanged
     public static DebugOptions Current { get; } = new();
 
     public event PropertyChangedEventHandler? PropertyChanged;
+
+    /// <summary>Why the options have nothing to tune in this scene, or null.</summary>
+    public string? Unavailable => GameManager.Instance is null
+        ? "No game manager in this scene: the options have nothing to read or change."
+        : null;
 
     [Category("Gameplay"), DisplayName("Урон"), OptionRange(1, 100), OptionStep(1)]
     public int DamagePlayer

@@ -46,7 +46,8 @@ public static partial class GameLauncher
         if (runtime.ExceptionCount > 0)
         {
             var count = runtime.ExceptionCount;
-            throw new LaunchException($"{count} exception{(count == 1 ? " was" : "s were")} logged during the run (see the log); the first: {runtime.FirstException?.Message}", 1);
+            var first = runtime.FirstException is { } exception ? LaunchException.Summary(exception) : "";
+            throw new LaunchException($"{count} exception{(count == 1 ? " was" : "s were")} logged during the run (see the log); the first: {first}", 1);
         }
     }
 }

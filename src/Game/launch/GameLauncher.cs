@@ -1,3 +1,4 @@
+using Engine.Content;
 using System.Reflection;
 using Engine.Core;
 
@@ -33,6 +34,12 @@ public static partial class GameLauncher
         {
             Terminal.Error($"error: {exception.Message}");
             return exception.ExitCode;
+        }
+        catch (ContentException exception)
+        {
+            // Content the set-up itself needs (not a scene) is missing or broken.
+            Terminal.Error($"error: the content cannot be used: {LaunchException.Summary(exception)}");
+            return 1;
         }
     }
 

@@ -95,7 +95,7 @@ public static class GameSetup
         }
         catch (Exception exception)
         {
-            throw new LaunchException($"scene '{name}' cannot be loaded: {exception.Message}", 1);
+            throw new LaunchException($"scene '{name}' cannot be loaded: {LaunchException.Summary(exception)}", 1);
         }
     }
 }

@@ -7,6 +7,8 @@ public static class FunnelChart
     public const int Width = 1000;
     public const int Height = 560;
 
+    private const double Headroom = 1.3;
+
     private static readonly ScottPlot.Color StartColor = ScottPlot.Color.FromHex("#7FB3E6");
     private static readonly ScottPlot.Color WinColor = ScottPlot.Color.FromHex("#2E7D4F");
     private static readonly ScottPlot.Color TimeColor = ScottPlot.Color.FromHex("#D9822B");
@@ -36,7 +38,10 @@ public static class FunnelChart
         plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericManual(ticks.ToArray());
         plot.Axes.Bottom.MajorTickStyle.Length = 0;
         plot.Axes.Left.Label.Text = "plays";
-        plot.Axes.Margins(bottom: 0);
+        plot.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { IntegerTicksOnly = true };
+        var mostPlays = report.Levels.Count == 0 ? 1 : report.Levels.Max(l => Math.Max(l.Starts, l.Wins));
+        // Headroom above the tallest bar keeps the legend clear of the bars.
+        plot.Axes.SetLimitsY(0, Math.Max(1, mostPlays) * Headroom, plot.Axes.Left);
         if (timeX.Count > 0)
         {
             var times = plot.Add.Scatter(timeX.ToArray(), timeY.ToArray());
@@ -45,9 +50,11 @@ public static class FunnelChart
             times.MarkerSize = 8;
             times.Axes.YAxis = plot.Axes.Right;
             plot.Axes.Right.Label.Text = "median time of a win (s)";
+            plot.Axes.SetLimitsY(0, timeY.Max() * Headroom, plot.Axes.Right);
         }
         plot.Legend.IsVisible = true;
-        plot.Legend.Alignment = Alignment.UpperRight;
+        plot.Legend.Alignment = Alignment.UpperLeft;
+        plot.Legend.Orientation = Orientation.Horizontal;
         plot.Legend.ManualItems.Add(new LegendItem { LabelText = "starts", FillColor = StartColor });
         plot.Legend.ManualItems.Add(new LegendItem { LabelText = "wins", FillColor = WinColor });
         plot.Legend.ManualItems.Add(new LegendItem { LabelText = "median win time", LineColor = TimeColor, LineWidth = 2 });

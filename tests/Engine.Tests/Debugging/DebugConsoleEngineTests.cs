@@ -61,4 +61,35 @@ public sealed class DebugConsoleEngineTests
         Assert.Throws<ArgumentOutOfRangeException>(() => console.Open(1, requireCode: true));
         Assert.Throws<ArgumentException>(() => console.AddTab(new Tab("Only", () => { })));
     }
+
+    public static TheoryData<bool, bool, bool, string, string> Filters => new()
+    {
+        // shown levels (info, warnings, errors), search, the lines shown
+        { true, true, true, "", "info one|warning two|error three|assert four|exception five" },
+        { false, true, true, "", "warning two|error three|assert four|exception five" },
+        { false, false, true, "", "error three|assert four|exception five" },
+        { true, true, true, "TWO", "warning two" },
+        { true, false, true, "EE", "error three" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Filters))]
+    public void LogTab_ShowsTheLinesOfTheChosenLevelsThatContainTheSearch(bool info, bool warnings, bool errors, string search, string expected)
+    {
+        using var host = new HeadlessHost();
+        var tab = new Engine.Debugging.Tabs.LogTab();
+        Log.Info("info one");
+        Log.Warning("warning two");
+        Log.Error("error three");
+        Log.Assert(false, "assert four");
+        Log.Exception(new InvalidOperationException("five"));
+        tab.SetLevels(info, warnings, errors);
+        tab.Search = search;
+
+        var shown = Enumerable.Range(0, tab.Count).Select(tab.LineAt).Where(line => tab.IsShown(line)).Select(line => line.Message.Replace("InvalidOperationException: ", "exception ", StringComparison.Ordinal));
+
+        Assert.Equal(expected, string.Join("|", shown));
+        tab.Dispose();
+    }
 }
+

@@ -133,7 +133,7 @@ public sealed class PreferenceStoreTests
     }
 
     [Fact]
-    public void Load_IgnoresATemporaryFileLeftByACrash()
+    public void Load_IgnoresAndRemovesATemporaryFileLeftByACrash_AndTheFolderCanBeSynced()
     {
         using var folder = new TempFolder();
         File.WriteAllText(folder.File("preferences.json"), "{\"Level\":3}");
@@ -142,6 +142,8 @@ public sealed class PreferenceStoreTests
         PlatformSetup.UseDataDirectory(folder.Path);
 
         Assert.Equal(3, Preferences.GetInt("Level"));
+        Assert.Equal([folder.File("preferences.json")], Directory.GetFiles(folder.Path));
+        Assert.True(FolderSync.Sync(folder.Path));
         Preferences.SetInt("Level", 4);
         Preferences.Flush();
         Assert.Equal("{\n  \"Level\": 4\n}", File.ReadAllText(folder.File("preferences.json")));
@@ -326,20 +328,6 @@ public sealed class PreferenceStoreTests
 
         Assert.Equal(12f, Preferences.GetFloat("Width"));
         Assert.Empty(host.LogCapture.Messages);
-    }
-
-    [Fact]
-    public void Load_RemovesATemporaryFileLeftByAKill_AndAFlushSyncsTheFolder()
-    {
-        using var folder = new TempFolder();
-        File.WriteAllText(folder.File("preferences.json"), "{\"Level\":3}");
-        File.WriteAllText(folder.File("preferences.json" + AtomicFile.TemporarySuffix), "{\"Lev");
-        using var host = new HeadlessHost();
-        PlatformSetup.UseDataDirectory(folder.Path);
-
-        Assert.Equal(3, Preferences.GetInt("Level"));
-        Assert.Equal([folder.File("preferences.json")], Directory.GetFiles(folder.Path));
-        Assert.True(FolderSync.Sync(folder.Path));
     }
 
     [Fact]

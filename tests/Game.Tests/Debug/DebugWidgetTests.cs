@@ -160,4 +160,41 @@ public sealed class DebugWidgetTests
         Assert.NotSame(original, toggle.Widget);
         Assert.NotNull(toggle.Widget!.GetComponent<PanelWidget>());
     }
+
+    [Fact]
+    public void DebugScreenButtons_TappedUnderTools_ResetTheSettings_RestartTheLevel_AndHideTheScreens()
+    {
+        using var data = new TempFolder();
+        using var run = new ConsoleRun(data.Path);
+        var manager = GameManager.Instance!;
+        var tools = Scenes.FindByName("Tools Toggle")!.GetComponent<RectTransform>()!;
+        Assert.Null(Scenes.FindByName("Reset Settings Button"));
+        run.Tap(ConsoleRun.PointerAt(tools));
+        RectTransform Button(string name) => Scenes.FindByName(name)!.GetComponent<RectTransform>()!;
+
+        DebugOptions.Current.DamagePlayer = 42;
+        run.Tap(ConsoleRun.PointerAt(Button("Reset Settings Button")));
+        Assert.Equal(manager.DefaultPlayerSettings.Damage, DebugOptions.Current.DamagePlayer);
+
+        var restarts = 0;
+        GameEvents.OnRestartGame += () => restarts++;
+        run.Tap(ConsoleRun.PointerAt(Button("Restart Button")));
+        Assert.Equal(1, restarts);
+
+        Assert.True(manager.IsVisibleCanvas());
+        run.Tap(ConsoleRun.PointerAt(Button("Show UI Toggle")));
+        Assert.False(manager.IsVisibleCanvas());
+        run.Tap(ConsoleRun.PointerAt(Button("Show UI Toggle")));
+        Assert.True(manager.IsVisibleCanvas());
+
+        var crashes = new List<string>();
+        PlatformServicesCrash(crashes);
+        run.Tap(ConsoleRun.PointerAt(Button("Crash Button")));
+        Assert.Equal(["Forced crash requested."], crashes);
+        Assert.Equal(PurchasesInfoController.Notice, Scenes.FindByName("Purchases Info")!.GetComponent<ScreenText>()!.Text);
+    }
+
+    private static void PlatformServicesCrash(List<string> crashes) =>
+        EngineRuntime.Current.Service<PlatformServices>().Crash = crashes.Add;
 }
+

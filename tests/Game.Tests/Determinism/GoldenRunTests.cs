@@ -17,7 +17,7 @@ public sealed class GoldenRunTests
     /// <summary>Hashes at frames 100, 200, … 600 of the scripted run. Update them only for an intended change of the simulation.</summary>
     private static readonly ulong[] Golden =
     [
-        0x77C7F5435BA93AC3, 0x6B9955F51F64EC09, 0xCCBFAAE571D76FCD, 0x3F95BEBF414093FD, 0x68F76CAC84D68616, 0xBBD47D0A48A2D13F,
+        0x77C7F5435BA93AC3, 0x6B9955F51F64EC09, 0xCCBFAAE571D76FCD, 0x3F95BEBF414093FD, 0x68F76CAC84D68616, 0xA108484B71179F9D,
     ];
 
     [Fact]

@@ -43,14 +43,13 @@ public sealed class ValidateTests
     [Fact]
     public void AHeadlessRunWhoseComponentsThrew_ExitsNonZero_SayingHowManyExceptionsWereLogged()
     {
-        using var content = ContentWith("scenes/game.json", "\"_maxHealth\": 3", "\"_maxHealth\": 0");
+        using var content = ContentWith("scenes/test-road.json", "\"_maxHealth\": 10", "\"_maxHealth\": 0");
         using var data = new TempFolder();
-        File.WriteAllText(Path.Combine(data.Path, "preferences.json"), "{\"PrivacyPolicy\": 1}");
         using var console = new ConsoleCapture();
 
-        Assert.Equal(1, GameLauncher.Run(["--headless", "--frames", "300", "--content", content.Path, "--data-dir", data.Path]));
+        Assert.Equal(1, GameLauncher.Run(["--headless", "--scene", "test-road", "--frames", "30", "--content", content.Path, "--data-dir", data.Path]));
 
-        Assert.StartsWith("error: 1 exception was logged during the run (see the log); the first: scenes/game.json:10 ", console.ErrorLines[^1], StringComparison.Ordinal);
+        Assert.StartsWith("error: 1 exception was logged during the run (see the log); the first: CreatePlayer needs a maximum health of at least 1", console.ErrorLines[^1], StringComparison.Ordinal);
     }
 
     [Fact]

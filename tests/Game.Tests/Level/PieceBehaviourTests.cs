@@ -159,6 +159,26 @@ public class PieceBehaviourTests
         Assert.Equal(2.2f, band.LocalPosition.X);
     }
 
+    [Fact]
+    public void PiecesTouchedInTheFrameTheyAreMade_BeforeTheirFirstRun_StillAct()
+    {
+        using var rig = new PieceRig();
+        var band = rig.Place("rubber-band", new Vector3(-2.2f, 0, 0));
+        var ramp = rig.Place("jump-ramp", new Vector3(0, 0, 10));
+        var field = rig.Place("thorn-field", new Vector3(0, 0, 20));
+        var gates = rig.Place("road-gates", new Vector3(0, 0, 30));
+
+        band.GetComponent<IObstacle>()!.ActivationObstacle();
+        ramp.GetComponent<IObstacle>()!.ActivationObstacle();
+        field.Transform.Find("Square 1")!.SceneObject.GetComponent<IObstacle>()!.ActivationObstacle();
+        gates.Transform.Find("Gate Left")!.SceneObject.GetComponent<IObstacle>()!.ActivationObstacle();
+
+        Assert.True(band.GetComponent<Animator>()!.IsTriggerSet(LevelAnimation.Play));
+        Assert.True(ramp.GetComponent<Animator>()!.IsTriggerSet(LevelAnimation.Play));
+        Assert.True(field.GetComponent<ThornSquaresParentObstacle>()!.IsDisabled);
+        Assert.False(gates.Transform.Find("Gate Right")!.SceneObject.GetComponent<BoxCollider>()!.Enabled);
+    }
+
     public static TheoryData<string, Type, bool> Kinds() => new()
     {
         { "jump-ramp", typeof(JumpObstacle), false },

@@ -210,6 +210,22 @@ public class PlayerHealthTests
     }
 
     [Fact]
+    public void HitsAfterDeath_DoNotKillAgain_SoTheLevelIsLostOnce()
+    {
+        using var rig = PlayerRig.OnRoad();
+        var reports = 0;
+        rig.Player.OnDead += (_, _) => reports++;
+
+        rig.Player.GetHealthSystem().OnCriticalDamage();
+        rig.Frames(20);
+        rig.Player.HealthDown(true);
+        rig.Player.GetHealthSystem().OnCriticalDamage();
+        rig.Frames(300);
+
+        Assert.Equal(1, reports);
+    }
+
+    [Fact]
     public void LoseReport_OfACharacterDestroyedBeforeItIsDue_TouchesNothingAndRaisesNothing()
     {
         using var rig = PlayerRig.OnRoad();

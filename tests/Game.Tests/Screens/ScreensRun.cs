@@ -63,6 +63,17 @@ internal sealed class ScreensRun : IDisposable
         Host.Step();
     }
 
+    /// <summary>Taps to play and holds the pointer without steering, down the middle of the road, until a result screen opens or <paramref name="maxFrames"/> have run.</summary>
+    public void TapAndHoldUntilAResult(int maxFrames)
+    {
+        Tap("TapToPlay");
+        Host.PointerDown(Input.ScreenWidth * 0.5f, Input.ScreenHeight * 0.7f);
+        for (var frame = 0; frame < maxFrames && Panel == PanelId.GamePlayPanel; frame++)
+            Host.Step();
+        Host.PointerUp();
+        Host.Step();
+    }
+
     /// <summary>Raises one of the current character's own events (OnDead, OnWin) as the character would.</summary>
     public void RaiseCharacterEvent(string name) => GameManagerRig.RaisePlayerEvent(Manager.PlayerHandler!, name);
 

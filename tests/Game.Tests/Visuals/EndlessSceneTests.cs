@@ -53,6 +53,28 @@ public sealed class EndlessSceneTests
     }
 
     [Fact]
+    public void SameInput_GivesTheSameRun_CopiesInTheSameLanes()
+    {
+        static string TraceOfARun()
+        {
+            using var host = new HeadlessHost();
+            ContentLibrary.Install();
+            Scenes.Load("endless");
+            var output = new MemoryStream();
+            host.Runtime.Trace.Open(output);
+            host.PointerDown(270f, 700f);
+            host.RunFrames(200);
+            host.PointerMove(330f, 700f);
+            host.RunFrames(400);
+            var lanes = string.Join(",", Scenes.FindFirst<ObstacleCreator>()!.Copies.Select(c => c.Transform.Position.X));
+            host.Runtime.Trace.Close();
+            return System.Text.Encoding.UTF8.GetString(output.ToArray()) + lanes;
+        }
+
+        Assert.Equal(TraceOfARun(), TraceOfARun());
+    }
+
+    [Fact]
     public void GameScene_BendsTheRoadOfItsLevel_FromTheStart()
     {
         using var host = new HeadlessHost();

@@ -26,7 +26,7 @@ public class ShippedEffectsTests
     }
 
     [Fact]
-    public void TestRunner_BreaksOnF_TheGlassFallsApartAndTheStopperFlies_ThenRespawnsWholeOnA()
+    public void TestRunner_BreaksOnF_MostOfTheGlassFallsAwayAndTheStopperFlies_ThenRespawnsWholeAndFlashingOnA()
     {
         using var host = StartTestRunner();
         var fx = Scenes.FindFirst<PlayerFX>()!;
@@ -44,10 +44,12 @@ public class ShippedEffectsTests
         Assert.True(stopper.LocalPosition.Y > 1f, $"the stopper is at {stopper.LocalPosition}");
         Assert.True(fx.Get<Engine.Particles.ParticleSystem>("breakFX").ParticleCount > 20);
         host.RunSeconds(1.5);
-        Assert.Equal(1f, ShaderGlobals.GetFloat("BreakUp_FX"), 2);
+        Assert.InRange(ShaderGlobals.GetFloat("BreakUp_FX"), 0.6f, 0.8f); // a cracked shell stays standing
         Assert.False(stopper.SceneObject.ActiveSelf);
 
         host.PressKey(Key.A);
+        host.RunSeconds(0.15);
+        Assert.Equal(1f, ShaderGlobals.GetFloat("BlinkAll_FX"));
         host.RunSeconds(1);
         Assert.Equal(whole, bottle.Materials);
         Assert.True(fx.Get<SceneObject>("plug").ActiveSelf);

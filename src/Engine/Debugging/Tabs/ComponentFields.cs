@@ -76,8 +76,9 @@ internal sealed class ComponentFields
         float f => f.ToString("0.###", CultureInfo.InvariantCulture),
         double d => d.ToString("0.###", CultureInfo.InvariantCulture),
         SceneObject obj => obj.IsAlive() ? "'" + obj.Name + "'" : "none (destroyed)",
+        Transform t => t.SceneObject.IsAlive() ? "Transform of '" + t.SceneObject.Name + "'" : "none (destroyed)",
         Component c => c.IsAlive() ? c.GetType().Name + " of '" + c.SceneObject.Name + "'" : "none (destroyed)",
-        ICollection collection => collection.GetType().Name + " [" + collection.Count.ToString(CultureInfo.InvariantCulture) + "]",
+        ICollection collection => collection.Count.ToString(CultureInfo.InvariantCulture) + (collection.Count == 1 ? " item" : " items"),
         IFormattable formattable => formattable.ToString(null, CultureInfo.InvariantCulture),
         _ => value.ToString() ?? "",
     };

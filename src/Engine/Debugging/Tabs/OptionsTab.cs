@@ -66,6 +66,19 @@ public sealed class OptionsTab : IDebugConsoleTab, IDisposable
 
     public void Draw()
     {
+        var unavailable = (Options as IOptionsStatus)?.Unavailable;
+        if (unavailable is not null)
+        {
+            ConsoleText.Wrapped(unavailable);
+            ImGui.BeginDisabled();
+        }
+        DrawRows();
+        if (unavailable is not null)
+            ImGui.EndDisabled();
+    }
+
+    private void DrawRows()
+    {
         for (var c = 0; c < _categories.Count; c++)
         {
             var category = _categories[c];

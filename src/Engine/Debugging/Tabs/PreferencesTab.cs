@@ -75,7 +75,11 @@ public sealed class PreferencesTab : IDebugConsoleTab
                 ConsoleText.Value("", store.GetFloat(key), "0.####");
                 break;
             case PreferenceKind.String:
+                ConsoleText.Draw("\"");
+                ImGui.SameLine(0f, 0f);
                 ConsoleText.Draw(store.GetString(key));
+                ImGui.SameLine(0f, 0f);
+                ConsoleText.Draw("\"");
                 break;
         }
     }

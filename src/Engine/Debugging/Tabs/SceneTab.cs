@@ -52,20 +52,24 @@ public sealed class SceneTab : IDebugConsoleTab
         {
             var scenes = _runtime.Scenes.Loaded;
             for (var s = 0; s < scenes.Count; s++)
-            {
-                var scene = scenes[s];
-                if (!ImGui.TreeNodeEx(scene.Name, ImGuiTreeNodeFlags.DefaultOpen | ImGuiTreeNodeFlags.SpanAvailWidth))
-                    continue;
-                var roots = scene.Roots;
-                for (var i = 0; i < roots.Count; i++)
-                    DrawNode(roots[i]);
-                ImGui.TreePop();
-            }
+                DrawScene(scenes[s]);
+            if (_runtime.Scenes.PersistentScene.Roots.Count > 0)
+                DrawScene(_runtime.Scenes.PersistentScene);
         }
         ImGui.EndChild();
-        if (ImGui.BeginChild("##details", Vector2.Zero, true))
+        if (ImGui.BeginChild("##details", Vector2.Zero, true, ImGuiWindowFlags.HorizontalScrollbar))
             DrawDetails();
         ImGui.EndChild();
+    }
+
+    private void DrawScene(Scene scene)
+    {
+        if (!ImGui.TreeNodeEx(scene.Name, ImGuiTreeNodeFlags.DefaultOpen | ImGuiTreeNodeFlags.SpanAvailWidth))
+            return;
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
+            DrawNode(roots[i]);
+        ImGui.TreePop();
     }
 
     private void DrawNode(Transform transform)

@@ -6,7 +6,7 @@ uniform vec4 dfOld;
 uniform vec4 pos;
 
 const float WOBBLE_STRENGTH = 5.0;
-const float MAX_LEAN = 0.35;
+const float MAX_LEAN = 0.25;
 
 vec3 wobbleWorld(vec3 p)
 {

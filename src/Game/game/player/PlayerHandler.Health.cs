@@ -98,9 +98,12 @@ public sealed partial class PlayerHandler
     /// <summary>
     /// Death: the body shatters on the road (after the fall animation in a jump or fall) or bursts into the water; any
     /// flight ends; the body stops taking part in physics contacts; 3 s later the fluid drains and OnDead is raised.
+    /// A body that is already dead does not die again, so a level is lost once.
     /// </summary>
     private void HealthSystem_OnDead(object? sender, EventArgs e)
     {
+        if (state == State.Dead)
+            return;
         if (IsControllerGrounded())
         {
             if (state is State.Jump or State.Fall)

@@ -2,20 +2,17 @@ using Engine.Core;
 
 /// <summary>
 /// Starts the test road: creates the character when the scene first runs, points the follow camera at it, and sets it
-/// running at the first press. A character that runs off the end drops into the deep water and breaks there, as in a level:
-/// one that reaches the water's surface without having been broken yet gets the water's critical hit from here. When it
-/// reports its death, a new one stands at the start for the next press.
+/// running at the first press. A character that runs off the end drops into the deep water and breaks there, as in a level;
+/// when it reports its death, a new one stands at the start for the next press.
 /// </summary>
 public sealed class TestRoadStarter : Component, IOnFirstRun, IEveryFrame
 {
 #pragma warning disable IDE0044, CS0649 // the content loader fills editor-set fields after construction
     [EditorSet] private int _maxHealth = 10;
     [EditorSet] private CameraController? _cameraFollow;
-    [EditorSet] private Transform? _water;
 #pragma warning restore IDE0044, CS0649
 
     private bool _started;
-    private bool _broken;
 
     public PlayerHandler? Player { get; private set; }
 
@@ -23,14 +20,7 @@ public sealed class TestRoadStarter : Component, IOnFirstRun, IEveryFrame
 
     public void EveryFrame()
     {
-        if (Player is null)
-            return;
-        if (!_broken && _water is not null && Player.Transform.Position.Y < _water.Position.Y)
-        {
-            _broken = true;
-            Player.GetHealthSystem().OnCriticalDamage();
-        }
-        if (_started || !Input.PointerDown)
+        if (_started || Player is null || !Input.PointerDown)
             return;
         _started = true;
         Player.SetStateMove();
@@ -40,10 +30,8 @@ public sealed class TestRoadStarter : Component, IOnFirstRun, IEveryFrame
     {
         Player = PlayerHandler.CreatePlayer(_maxHealth);
         Player.OnDead += OnPlayerDead;
-        Player.GetHealthSystem().OnDead += (_, _) => _broken = true;
         _cameraFollow?.Setup(Player);
         _started = false;
-        _broken = false;
     }
 
     private void OnPlayerDead(object? sender, EventArgs e)
