@@ -23,6 +23,7 @@ internal sealed class DesktopWindow : IDisposable
     private readonly FramePacing _pacing;
     private readonly ConsoleOverlay _console;
     private long _last;
+    private double _presentSeconds;
     private bool _disposed;
 
     private DesktopWindow(DesktopHostOptions options)
@@ -97,14 +98,16 @@ internal sealed class DesktopWindow : IDisposable
         Raylib.BeginDrawing();
         _console.BeforeFrame(Runtime, picture);
         Runtime.RunFrame(elapsed);
-        _overlay.Draw(Runtime, picture);
+        _overlay.Draw(Runtime, picture, elapsed, _presentSeconds);
         _console.Draw(Runtime, picture);
         var last = Runtime.App.QuitRequested || (_options.Frames is { } frames && Frame >= frames);
         if (_options.AfterFrame?.Invoke(new DesktopFrame(Frame, elapsed, GC.GetAllocatedBytesForCurrentThread(), last)) == true)
             last = true;
         if (last && _options.ScreenshotPath is { } path)
             ScreenshotFailed = !Screenshot.Write(path);
+        var presentStart = RealClock.Timestamp;
         Raylib.EndDrawing();
+        _presentSeconds = RealClock.SecondsBetween(presentStart, RealClock.Timestamp);
         return !last;
     }
 
