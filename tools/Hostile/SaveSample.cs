@@ -1,6 +1,6 @@
 namespace Hostile;
 
-/// <summary>The object the save-file tests write: numbers, texts, a list, a map and a nested object.</summary>
+/// <summary>The object the save-file tests write: numbers, texts, a list, a map and a nested object held by two fields.</summary>
 public sealed class SaveSample
 {
     public int Counter;
@@ -10,9 +10,17 @@ public sealed class SaveSample
     public List<int> Levels = [];
     public Dictionary<string, int> Keys = [];
     public SaveSampleItem? Item;
+    public SaveSampleItem? Favourite;
     public string Check = "";
 
-    public static SaveSample Make(int counter = 41) => new()
+    public static SaveSample Make(int counter = 41)
+    {
+        var sample = Plain(counter);
+        sample.Favourite = sample.Item;
+        return sample;
+    }
+
+    private static SaveSample Plain(int counter) => new()
     {
         Counter = counter,
         Coins = 9_000_000_000L + counter,
@@ -29,7 +37,7 @@ public sealed class SaveSample
     public bool SameAs(SaveSample other) =>
         Counter == other.Counter && Coins == other.Coins && Best == other.Best && Name == other.Name && Check == other.Check
         && Levels.SequenceEqual(other.Levels) && Keys.OrderBy(k => k.Key).SequenceEqual(other.Keys.OrderBy(k => k.Key))
-        && Item?.Label == other.Item?.Label && Item?.Size == other.Item?.Size;
+        && Item?.Label == other.Item?.Label && Item?.Size == other.Item?.Size && ReferenceEquals(Item, Favourite);
 
     /// <summary>Whether this is what <see cref="Make"/> writes for its own counter (a whole file, old or new).</summary>
     public bool IsWhole() => SameAs(Make(Counter));

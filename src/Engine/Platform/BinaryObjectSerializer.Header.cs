@@ -29,9 +29,10 @@ public static partial class BinaryObjectSerializer
         return bytes;
     }
 
-    private static bool TryReadHeader(ReadOnlySpan<byte> data, out string typeName, out int payloadStart, out int length, out string error)
+    private static bool TryReadHeader(ReadOnlySpan<byte> data, out string typeName, out byte version, out int payloadStart, out int length, out string error)
     {
         typeName = "";
+        version = 0;
         payloadStart = 0;
         length = 0;
         var fixedPart = Magic.Length + 1 + 2;
@@ -40,14 +41,14 @@ public static partial class BinaryObjectSerializer
             error = "not an object file (no GRBO header)";
             return false;
         }
-        var version = data[Magic.Length];
+        version = data[Magic.Length];
         if (version is < OldestReadVersion or > FormatVersion)
         {
             error = $"format version {version} is not known (this build reads versions {OldestReadVersion} to {FormatVersion})";
             return false;
         }
         var nameLength = BinaryPrimitives.ReadUInt16LittleEndian(data[(Magic.Length + 1)..]);
-        var checksumLength = version >= 2 ? 4 : 0;
+        var checksumLength = version >= ChecksumVersion ? 4 : 0;
         if (data.Length < fixedPart + nameLength + 4 + checksumLength)
         {
             error = "the file ends inside its header";

@@ -8,15 +8,22 @@ namespace Engine.Platform;
 /// up or made. Layout: the magic bytes "GRBO", a format-version byte, the stored type's full name (16-bit little-endian
 /// byte count, then UTF-8), the payload's byte count (32-bit little-endian), from version 2 on a CRC-32 of the type name
 /// and the payload (32-bit little-endian), then the payload (MessagePack maps of the object's fields, private ones
-/// included, and settable properties, by name; types need not be public). Bytes after the payload are ignored; files of
-/// version 1 (without the checksum) are still read.
+/// included, and settable properties, by name; types need not be public; from version 3 on every object is numbered,
+/// written whole where it is first reached and as its number after that, so an object shared by two fields loads back
+/// shared). Bytes after the payload are ignored; files of versions 1 (without the checksum) and 2 are still read.
 /// Before anything is written the object graph is checked (<see cref="ObjectGraphCheck"/>): an object that refers back to
-/// itself, one object reached by two paths, or a graph deeper than <see cref="MaxDepth"/> is refused with an
-/// <see cref="ArgumentException"/> naming the path, so that what is saved is exactly what loads back.
+/// itself or a graph deeper than <see cref="MaxDepth"/> is refused with an <see cref="ArgumentException"/> naming the
+/// path, so that what is saved is exactly what loads back.
 /// </summary>
 public static partial class BinaryObjectSerializer
 {
-    public const byte FormatVersion = 2;
+    public const byte FormatVersion = 3;
+
+    /// <summary>The first version with a checksum.</summary>
+    private const byte ChecksumVersion = 2;
+
+    /// <summary>The first version whose objects are numbered (shared objects stay shared).</summary>
+    private const byte SharedObjectsVersion = 3;
 
     /// <summary>The oldest format version still read (version 1 has no checksum).</summary>
     public const byte OldestReadVersion = 1;
@@ -24,9 +31,16 @@ public static partial class BinaryObjectSerializer
     /// <summary>The deepest object graph saved: nested objects and collections, the root counting as 1.</summary>
     public const int MaxDepth = 400;
 
-    private static readonly MessagePackSerializerOptions Options = MessagePackSerializerOptions.Standard
+    private static readonly MessagePackSecurity Security = MessagePackSecurity.UntrustedData.WithMaximumObjectGraphDepth(MaxDepth + 100);
+
+    /// <summary>Versions 1 and 2: plain maps, every reference written out in full.</summary>
+    private static readonly MessagePackSerializerOptions PlainOptions = MessagePackSerializerOptions.Standard
         .WithResolver(ContractlessStandardResolverAllowPrivate.Instance)
-        .WithSecurity(MessagePackSecurity.UntrustedData.WithMaximumObjectGraphDepth(MaxDepth + 100));
+        .WithSecurity(Security);
+
+    private static readonly MessagePackSerializerOptions SharedOptions = MessagePackSerializerOptions.Standard
+        .WithResolver(ObjectGraphResolver.Instance)
+        .WithSecurity(Security);
 
     public static string TypeNameOf<T>() => typeof(T).FullName ?? typeof(T).Name;
 
@@ -36,17 +50,17 @@ public static partial class BinaryObjectSerializer
     {
         ArgumentNullException.ThrowIfNull(value);
         ObjectGraphCheck.Check(value, typeof(T), MaxDepth);
-        return WithHeader(TypeNameOf<T>(), MessagePackSerializer.Serialize(value, Options));
+        return WithHeader(TypeNameOf<T>(), MessagePackSerializer.Serialize(value, new ObjectGraphOptions(SharedOptions)));
     }
 
     /// <summary>Reads the header only: the full name of the stored type.</summary>
     public static bool TryReadTypeName(ReadOnlySpan<byte> data, out string typeName, out string error) =>
-        TryReadHeader(data, out typeName, out _, out _, out error);
+        TryReadHeader(data, out typeName, out _, out _, out _, out error);
 
     public static ObjectReadStatus TryDeserialize<T>(ReadOnlyMemory<byte> data, out T? value, out string error) where T : class
     {
         value = null;
-        if (!TryReadHeader(data.Span, out var typeName, out var payloadStart, out var length, out error))
+        if (!TryReadHeader(data.Span, out var typeName, out var version, out var payloadStart, out var length, out error))
             return ObjectReadStatus.Damaged;
         if (!string.Equals(typeName, TypeNameOf<T>(), StringComparison.Ordinal))
         {
@@ -56,7 +70,8 @@ public static partial class BinaryObjectSerializer
         var payload = data.Slice(payloadStart, length);
         try
         {
-            value = MessagePackSerializer.Deserialize<T>(payload, Options, out var read);
+            var options = version >= SharedObjectsVersion ? new ObjectGraphOptions(SharedOptions) : PlainOptions;
+            value = MessagePackSerializer.Deserialize<T>(payload, options, out var read);
             if (read != length)
                 return Damaged(out value, out error, $"the payload ends after {read} of its {length} bytes");
             if (value is null)

@@ -6,8 +6,9 @@ namespace Engine.Platform;
 /// <summary>
 /// Walks an object graph before it is saved (without recursion, so a long chain cannot overflow the stack) and refuses
 /// what the binary form would not give back as it is: an object that refers back to itself or to an object holding it
-/// (the writer would never end), one object reached by two paths (it would load back as two copies), and a graph deeper
-/// than the reader goes. The message names the path of fields, e.g. <c>Progress.Next.Next</c>.
+/// (the writer would never end), and a graph deeper than the reader goes. An object reached by a second path is written
+/// as a reference to the first, so the walk does not go into it again. The message names the path of fields, e.g.
+/// <c>Progress.Next.Next</c>.
 /// </summary>
 internal static class ObjectGraphCheck
 {
@@ -39,9 +40,8 @@ internal static class ObjectGraphCheck
             {
                 if (onPath.Contains(node.Value))
                     throw new ArgumentException($"BinaryObjectSerializer: {PathOf(nodes, entry)} refers back to {PathOf(nodes, firstPath[node.Value])}, which holds it; an object graph with a cycle cannot be saved.", nameof(root));
-                if (firstPath.TryGetValue(node.Value, out var first))
-                    throw new ArgumentException($"BinaryObjectSerializer: {PathOf(nodes, first)} and {PathOf(nodes, entry)} are one object, which would load back as two copies; save it once and refer to it by a key.", nameof(root));
-                firstPath[node.Value] = entry;
+                if (!firstPath.TryAdd(node.Value, entry))
+                    continue;
                 onPath.Add(node.Value);
                 work.Push(~entry);
             }
@@ -58,8 +58,7 @@ internal static class ObjectGraphCheck
         var type = value.GetType();
         void Add(object? child, string segment)
         {
-            // An empty array is immutable (and often the one shared Array.Empty): two copies of it are the same thing.
-            if (child is null || IsLeaf(child.GetType()) || child is Array { Length: 0 })
+            if (child is null || IsLeaf(child.GetType()))
                 return;
             nodes.Add(new Node(child, parent, segment, node.Depth + 1));
             work.Push(nodes.Count - 1);

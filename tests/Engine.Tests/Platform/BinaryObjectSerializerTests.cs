@@ -108,7 +108,7 @@ public sealed class BinaryObjectSerializerTests
     [Theory]
     [InlineData(0, 0x58)]
     [InlineData(4, 0)]
-    [InlineData(4, 3)]
+    [InlineData(4, 4)]
     public void Deserialize_RefusesAWrongMagicOrVersion(int index, byte value)
     {
         var bytes = BinaryObjectSerializer.Serialize(Sample());
@@ -133,8 +133,7 @@ public sealed class BinaryObjectSerializerTests
         { "itself", () => { var a = new Link(); a.Next = a; return a; }, "Link.Next refers back to Link" },
         { "a loop of three", () => { var a = Chain(3); a.Next!.Next!.Next = a; return a; }, "Link.Next.Next.Next refers back to Link" },
         { "a list holding its owner", () => { var a = new Link(); a.Children.Add(new Link { Other = a }); return a; }, "Link.Children[0].Other refers back to Link" },
-        { "one object in two fields", () => { var a = new Link { Next = new Link() }; a.Other = a.Next; return a; }, "are one object" },
-        { "one object twice in a list", () => { var b = new Link(); return new Link { Children = [b, b] }; }, "are one object" },
+        { "a cycle through a shared object", () => { var b = new Link(); var a = new Link { Next = b, Other = b }; b.Children.Add(a); return a; }, "refers back to Link" },
         { "a chain deeper than the reader goes", () => Chain(BinaryObjectSerializer.MaxDepth + 1), $"deeper than {BinaryObjectSerializer.MaxDepth} levels" },
         { "a chain of a hundred thousand", () => Chain(100_000), $"deeper than {BinaryObjectSerializer.MaxDepth} levels" },
     };
@@ -179,15 +178,36 @@ public sealed class BinaryObjectSerializerTests
     }
 
     [Fact]
-    public void AFileOfTheFirstFormat_WithoutAChecksum_IsStillRead()
+    public void ObjectsSharedByTwoFields_LoadBackShared()
     {
-        var current = BinaryObjectSerializer.Serialize(Sample());
-        var nameLength = current[5] | (current[6] << 8);
-        var checksumAt = 4 + 1 + 2 + nameLength + 4;
-        byte[] first = [.. current[..checksumAt], .. current[(checksumAt + 4)..]];
-        first[4] = 1;
+        var shared = new Link { Number = 7 };
+        var root = new Link { Next = shared, Other = shared, Children = [shared, new Link { Number = 8, Next = shared }] };
 
-        Assert.Equal(ObjectReadStatus.Read, BinaryObjectSerializer.TryDeserialize<Progress>(first, out var read, out _));
+        Assert.Equal(ObjectReadStatus.Read, BinaryObjectSerializer.TryDeserialize<Link>(BinaryObjectSerializer.Serialize(root), out var read, out _));
+
+        Assert.Equal(7, read!.Next!.Number);
+        Assert.Same(read.Next, read.Other);
+        Assert.Same(read.Next, read.Children[0]);
+        Assert.Same(read.Next, read.Children[1].Next);
+        Assert.Equal(8, read.Children[1].Number);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void AFileOfAnEarlierFormat_IsStillRead(byte version)
+    {
+        var plain = MessagePack.MessagePackSerializerOptions.Standard.WithResolver(MessagePack.Resolvers.ContractlessStandardResolverAllowPrivate.Instance);
+        var payload = MessagePack.MessagePackSerializer.Serialize(Sample(), plain);
+        var name = System.Text.Encoding.UTF8.GetBytes(typeof(Progress).FullName!);
+        var header = new List<byte>("GRBO"u8.ToArray()) { version, (byte)name.Length, (byte)(name.Length >> 8) };
+        header.AddRange(name);
+        header.AddRange(BitConverter.GetBytes(payload.Length));
+        if (version >= 2)
+            header.AddRange(BitConverter.GetBytes(Crc32.Of(name, payload)));
+        byte[] file = [.. header, .. payload];
+
+        Assert.Equal(ObjectReadStatus.Read, BinaryObjectSerializer.TryDeserialize<Progress>(file, out var read, out _));
         Assert.Equal((3, "Стекло"), (read!.Level, read.Name));
     }
 }

@@ -54,14 +54,9 @@ public class PieceContentCheckTests(ShippedContentCopy content) : IClassFixture<
     [MemberData(nameof(BrokenPieces))]
     public void BrokenPiece_IsRefusedWhenItsFileLoads_NamingFileLineObjectAndField(string name, string child, string expected)
     {
-        var path = content.Write($"templates/levels/{name}.json", LevelWith(child));
-        using var host = new HeadlessHost();
-        var library = new ContentLibrary(content.Root);
+        var path = $"templates/levels/{name}.json";
 
-        var refused = Assert.Throws<ContentException>(() => library.LoadTemplate(path));
-        content.Delete(path);
-
-        var error = Assert.Single(refused.Errors);
+        var error = content.RefusedTemplate(path, LevelWith(child));
 
         Assert.Equal(ContentErrorKind.FailedCheck, error.Kind);
         Assert.Equal(6, error.Line);

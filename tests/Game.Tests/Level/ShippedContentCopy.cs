@@ -1,4 +1,5 @@
 using Engine.Content;
+using Engine.Hosting;
 using Game.Tests.Launcher;
 
 namespace Game.Tests.Level;
@@ -31,6 +32,17 @@ public sealed class ShippedContentCopy : IDisposable
     }
 
     public void Delete(string path) => File.Delete(System.IO.Path.Combine(Root, path));
+
+    /// <summary>Writes a template file, loads it in a fresh host expecting it to be refused, deletes it and gives the one error.</summary>
+    public ContentError RefusedTemplate(string path, string text)
+    {
+        Write(path, text);
+        using var host = new HeadlessHost();
+        var library = new ContentLibrary(Root);
+        var refused = Assert.Throws<ContentException>(() => library.LoadTemplate(path));
+        Delete(path);
+        return Assert.Single(refused.Errors);
+    }
 
     public void Dispose() => _folder.Dispose();
 }

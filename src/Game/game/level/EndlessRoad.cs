@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Globalization;
+using Engine.Content;
 using Engine.Core;
 
 /// <summary>
@@ -7,7 +9,7 @@ using Engine.Core;
 /// <c>_keepBehind</c> behind the carrier it is moved to the front of the row (at most one a frame). The water, when set,
 /// is copied once and kept under the carrier along z. Nothing is created after the first run.
 /// </summary>
-public sealed class EndlessRoad : Component, IOnFirstRun, IEveryFrame
+public sealed class EndlessRoad : Component, IOnFirstRun, IEveryFrame, IContentChecked
 {
 #pragma warning disable IDE0044, CS0649 // the content loader fills editor-set fields after construction
     [EditorSet] private SceneObject _piece = null!;
@@ -42,6 +44,16 @@ public sealed class EndlessRoad : Component, IOnFirstRun, IEveryFrame
         }
         if (_water is not null)
             _waterCopy = SceneObject.Instantiate(_water, new Vector3(0f, _waterDepth, Transform.Position.Z), Quaternion.Identity);
+    }
+
+    public void CheckContent(ICollection<(string Field, string Message)> problems)
+    {
+        if (_piece is null)
+            problems.Add((nameof(_piece), "expected a road piece template, found none"));
+        if (!(_pieceLength > 0f) || !float.IsFinite(_pieceLength))
+            problems.Add((nameof(_pieceLength), $"expected a length above 0, found {_pieceLength.ToString(CultureInfo.InvariantCulture)}"));
+        if (_pieceCount < 1)
+            problems.Add((nameof(_pieceCount), $"expected at least one piece, found {_pieceCount}"));
     }
 
     public void EveryFrame()

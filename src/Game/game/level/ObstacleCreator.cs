@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Content;
 using Engine.Core;
 
 /// <summary>
@@ -9,7 +10,7 @@ using Engine.Core;
 /// moved, so the road ahead never runs empty. Lanes come from a random source that <c>_seed</c> fixes, so a run replays
 /// the same.
 /// </summary>
-public sealed class ObstacleCreator : Component, IOnFirstRun, IEveryFrame
+public sealed class ObstacleCreator : Component, IOnFirstRun, IEveryFrame, IContentChecked
 {
     public const int CopyCount = 5;
     public const float Spacing = 20f;
@@ -60,6 +61,12 @@ public sealed class ObstacleCreator : Component, IOnFirstRun, IEveryFrame
             obstacle1Queue.Enqueue(go);
         }
         zOld = z;
+    }
+
+    public void CheckContent(ICollection<(string Field, string Message)> problems)
+    {
+        if (obstacle1 is null)
+            problems.Add((nameof(obstacle1), "expected a template to copy, found none"));
     }
 
     /// <summary>One of the lane centres −1.5, −0.5, 0.5 and 1.5, drawn uniformly.</summary>

@@ -1,3 +1,5 @@
+using System.Globalization;
+using Engine.Content;
 using Engine.Core;
 
 /// <summary>
@@ -5,7 +7,7 @@ using Engine.Core;
 /// at 0..1), the amplitude that scales both, and the pattern's length in world units. While it is enabled, the road warp
 /// bends the road with it instead of its own curves; the last one enabled counts.
 /// </summary>
-public sealed class RoadCurve : Component, IOnEnabled, IOnDisabled
+public sealed class RoadCurve : Component, IOnEnabled, IOnDisabled, IContentChecked
 {
     private static readonly List<RoadCurve> EnabledCurves = [];
 
@@ -36,4 +38,16 @@ public sealed class RoadCurve : Component, IOnEnabled, IOnDisabled
     }
 
     public void OnDisabled() => EnabledCurves.Remove(this);
+
+    public void CheckContent(ICollection<(string Field, string Message)> problems) =>
+        CheckBend(roadAmplitude, roadPatternLength, problems);
+
+    /// <summary>The checks a road bend's numbers must pass: a finite amplitude and a pattern length above 0.</summary>
+    internal static void CheckBend(float amplitude, float patternLength, ICollection<(string Field, string Message)> problems)
+    {
+        if (!float.IsFinite(amplitude))
+            problems.Add((nameof(roadAmplitude), $"expected a finite amplitude, found {amplitude.ToString(CultureInfo.InvariantCulture)}"));
+        if (!(patternLength > 0f) || !float.IsFinite(patternLength))
+            problems.Add((nameof(roadPatternLength), $"expected a pattern length above 0, found {patternLength.ToString(CultureInfo.InvariantCulture)}"));
+    }
 }

@@ -1,3 +1,4 @@
+using Engine.Content;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Ui;
@@ -8,7 +9,7 @@ using Engine.Ui;
 /// turns the rotator against the sideways bend and scrolls the background image by the accumulated turn. The character is
 /// the rotator's parent. A level's <see cref="RoadCurve"/>, while one is enabled, gives the curves instead of this warp's own.
 /// </summary>
-public sealed class RoadWarp : Component, IOnFirstRun, IAfterAllUpdates
+public sealed class RoadWarp : Component, IOnFirstRun, IAfterAllUpdates, IContentChecked
 {
     public const string OffsetZName = "OffsetZ";
     public const string CurveXName = "CurveX";
@@ -68,6 +69,15 @@ public sealed class RoadWarp : Component, IOnFirstRun, IAfterAllUpdates
         if (image is not null)
             image.TextureOffset = new System.Numerics.Vector2(rotAbs * ScrollPerDegree, 0f);
         rotXOld = rotX;
+    }
+
+    public void CheckContent(ICollection<(string Field, string Message)> problems)
+    {
+        RoadCurve.CheckBend(roadAmplitude, roadPatternLength, problems);
+        if (rotator is null)
+            problems.Add((nameof(rotator), "expected the rotator, a child of the character, found none"));
+        else if (rotator.Parent is null)
+            problems.Add((nameof(rotator), $"expected a child of the character, found '{rotator.SceneObject.Name}', which has no parent"));
     }
 
     /// <summary>
