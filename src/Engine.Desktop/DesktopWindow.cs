@@ -20,6 +20,7 @@ internal sealed class DesktopWindow : IDisposable
     private readonly DesktopHostOptions _options;
     private readonly DesktopRenderer _renderer;
     private readonly DevOverlay _overlay;
+    private readonly ContentProblemsBanner _contentProblems;
     private readonly RaylibInputSource _window = new();
     private readonly PictureSizedInput? _script;
     private readonly FramePacing _pacing;
@@ -41,6 +42,7 @@ internal sealed class DesktopWindow : IDisposable
         OpenWindow(options);
         _renderer = new DesktopRenderer(options.ContentRoot, options.Width, options.Height);
         _overlay = new DevOverlay(_renderer.Font, _renderer.DebugLines, () => _renderer.DrawnCount);
+        _contentProblems = new ContentProblemsBanner(_renderer.Font, _renderer.Shaders);
         _script = options.Input is null ? null : new PictureSizedInput(options.Input);
         _console = new ConsoleOverlay(useWindowInput: _script is null);
         IInputSource source = _script is null ? _window : _script;
@@ -123,6 +125,7 @@ internal sealed class DesktopWindow : IDisposable
         Runtime.RunFrame(elapsed);
         _controls.ReadKeys(Runtime.Input);
         _overlay.Draw(Runtime, picture);
+        _contentProblems.Draw(Runtime, picture);
         _console.Draw(Runtime, picture);
         var last = Runtime.App.QuitRequested || (_options.Frames is { } frames && Frame >= frames);
         if (_options.AfterFrame?.Invoke(new DesktopFrame(Frame, elapsed, GC.GetAllocatedBytesForCurrentThread(), last)) == true)

@@ -35,6 +35,41 @@ internal sealed class ShaderLibrary : IDisposable
         return program;
     }
 
+    /// <summary>
+    /// Builds every program in use again from its files (after a shader file changed). A program whose files do not read or
+    /// compile keeps its last good version; the problems come back by file, empty for a program that is fine again.
+    /// </summary>
+    public List<(string File, List<ContentError> Problems)> Rebuild()
+    {
+        var report = new List<(string, List<ContentError>)>();
+        foreach (var name in _programs.Keys.Order(StringComparer.Ordinal).ToList())
+        {
+            var current = _programs[name];
+            if (current.Name != name)
+                continue;
+            var errors = new List<ContentError>();
+            var vertexSource = ShaderSource.Read(_folder, name + ".vs", errors);
+            var fragmentSource = ShaderSource.Read(_folder, name + ".fs", errors);
+            var file = $"shaders/{name}.fs";
+            if (vertexSource is not null && fragmentSource is not null)
+            {
+                var shader = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
+                if (Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault())
+                {
+                    var program = new ShaderProgram(name, shader);
+                    _loaded.Remove(current);
+                    Raylib.UnloadShader(current.Shader);
+                    _loaded.Add(program);
+                    _programs[name] = program;
+                }
+                else
+                    errors.Add(new ContentError(ContentErrorKind.FailedToBuild, file, 0, "", "", "", $"expected shader '{name}' to compile, found it failing (the log above has the compiler's lines); the last good version stays in use"));
+            }
+            report.Add((file, errors));
+        }
+        return report;
+    }
+
     /// <summary>Loads a shader's source text with its includes pasted in (for tools that compile it themselves); an
     /// include that cannot be pasted throws a <see cref="ContentException"/> naming its file and line.</summary>
     public static string ReadSource(string folder, string file)

@@ -20,6 +20,9 @@ internal sealed class ContentEntry(string path)
 
     public List<ContentEntry> FailedDependencies { get; } = [];
 
+    /// <summary>The paths of the files this one needed while it was built: a reload of one of them rebuilds this one too.</summary>
+    public HashSet<string> Needs { get; } = new(StringComparer.Ordinal);
+
     public bool Failed => Errors.Count > 0 || FailedDependencies.Count > 0;
 
     /// <summary>This file's problems followed by those of every file it needed that failed, each file once.</summary>

@@ -121,7 +121,7 @@ internal sealed partial class ContentFileLoader
         return true;
     }
 
-    private static Type? ListElementType(Type type)
+    internal static Type? ListElementType(Type type)
     {
         if (!type.IsGenericType)
             return null;
@@ -132,7 +132,7 @@ internal sealed partial class ContentFileLoader
             : null;
     }
 
-    private static Type? DictionaryValueType(Type type)
+    internal static Type? DictionaryValueType(Type type)
     {
         if (!type.IsGenericType)
             return null;

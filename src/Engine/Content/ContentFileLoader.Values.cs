@@ -155,7 +155,7 @@ internal sealed partial class ContentFileLoader
         return false;
     }
 
-    private static bool IsInteger(Type type) =>
+    internal static bool IsInteger(Type type) =>
         type == typeof(int) || type == typeof(long) || type == typeof(short) || type == typeof(byte)
         || type == typeof(uint) || type == typeof(ulong) || type == typeof(ushort) || type == typeof(sbyte);
 

@@ -8,9 +8,9 @@ namespace Engine.Content;
 /// </summary>
 internal sealed partial class ContentFileLoader(ContentLibrary library, ContentEntry entry)
 {
-    private static readonly string[] AssetKeys = ["format", "kind", "type", "generator", "fields"];
-    private static readonly string[] TemplateKeys = ["format", "kind", "root"];
-    private static readonly string[] SceneKeys = ["format", "kind", "objects"];
+    private static readonly string[] AssetKeys = ["$schema", "format", "kind", "type", "generator", "fields"];
+    private static readonly string[] TemplateKeys = ["$schema", "format", "kind", "root"];
+    private static readonly string[] SceneKeys = ["$schema", "format", "kind", "objects"];
 
     private string File => entry.Path;
 
@@ -91,6 +91,7 @@ internal sealed partial class ContentFileLoader(ContentLibrary library, ContentE
     private ContentEntry Need(string path)
     {
         var needed = library.GetEntry(path, entry);
+        entry.Needs.Add(needed.Path);
         if (needed.Failed && needed != entry && !needed.IsLoading && !entry.FailedDependencies.Contains(needed))
             entry.FailedDependencies.Add(needed);
         return needed;

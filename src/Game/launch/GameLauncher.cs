@@ -26,6 +26,8 @@ public static partial class GameLauncher
         {
             if (options.Validate)
                 return GameSetup.Validate(options);
+            if (options.WriteSchema is not null)
+                return SchemaCommand.Run(options);
             if (options.Report)
                 return ReportCommand.Run(options);
             return options.Headless ? RunHeadless(options) : RunWindow(options);

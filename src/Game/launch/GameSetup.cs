@@ -34,6 +34,8 @@ public static class GameSetup
             InstallContent(options);
             GameAudio.StartMusic();
             if (options.Dev)
+                session.Own(ContentReloader.Install(runtime, new ContentFolderWatcher(ContentLibrary.Current.Root)));
+            if (options.Dev)
                 GameDebugConsole.Install(runtime);
             LoadFirstScene(runtime, options);
             return session;

@@ -35,6 +35,9 @@ public sealed record LaunchOptions
     /// <summary>With <see cref="Report"/>: where to draw the report's chart.</summary>
     public string? ReportChart { get; init; }
 
+    /// <summary>Write the content's JSON Schema into this folder and exit.</summary>
+    public string? WriteSchema { get; init; }
+
     /// <summary>Print the version and exit.</summary>
     public bool Version { get; init; }
 

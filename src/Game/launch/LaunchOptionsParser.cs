@@ -23,10 +23,11 @@ public static class LaunchOptionsParser
     private static readonly Option<string?> TraceOption = Text("--trace", "FILE", "Write one JSON line per frame of the registered values");
     private static readonly Option<string?> ContentOption = Text("--content", "DIR", "Load the content from DIR instead of the folder next to the executable");
     private static readonly Option<bool> ReportOption = Flag("--report", "Print starts, wins, losses, win rate and median win time per level from the analytics file, then exit");
+    private static readonly Option<string?> WriteSchemaOption = Text("--write-schema", "DIR", "Write the JSON Schema of each kind of content file into DIR (with --content: name it in each file there), then exit");
     private static readonly Option<string?> ReportChartOption = Text("--report-chart", "FILE", "With --report: also draw the levels' funnel as a PNG chart in FILE");
 
     private static readonly Option[] All =
-        [SceneOption, HeadlessOption, AutoplayOption, LevelsOption, FramesOption, ScreenshotOption, DataDirOption, DevOption, ValidateOption, InputOption, RecordOption, TraceOption, ContentOption, ReportOption, ReportChartOption];
+        [SceneOption, HeadlessOption, AutoplayOption, LevelsOption, FramesOption, ScreenshotOption, DataDirOption, DevOption, ValidateOption, InputOption, RecordOption, TraceOption, ContentOption, ReportOption, ReportChartOption, WriteSchemaOption];
 
     /// <summary>The one-line usage printed after a command-line error.</summary>
     public static string Usage { get; } =
@@ -68,6 +69,7 @@ public static class LaunchOptionsParser
             Content = result.GetValue(ContentOption),
             Report = result.GetValue(ReportOption) || result.GetValue(ReportChartOption) is not null,
             ReportChart = result.GetValue(ReportChartOption),
+            WriteSchema = result.GetValue(WriteSchemaOption),
             Version = version is not null && result.GetResult(version) is not null,
         }, 0);
     }

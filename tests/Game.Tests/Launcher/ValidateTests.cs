@@ -4,7 +4,8 @@ namespace Game.Tests.Launcher;
 
 public sealed class ValidateTests
 {
-    private static TempFolder ContentWith(string file, string from, string to)
+    /// <summary>A copy of the shipped content with one text of one file replaced.</summary>
+    internal static TempFolder CopyOfContent(string file, string from, string to)
     {
         var folder = new TempFolder();
         var root = ContentRoot.Find();
@@ -24,7 +25,7 @@ public sealed class ValidateTests
     [Fact]
     public void AGameManagerWithoutHealth_IsRefusedByValidate_AsByTheRealStart_AtItsFileAndLine()
     {
-        using var content = ContentWith("scenes/game.json", "\"_maxHealth\": 3", "\"_maxHealth\": 0");
+        using var content = CopyOfContent("scenes/game.json", "\"_maxHealth\": 3", "\"_maxHealth\": 0");
         using var data = new TempFolder();
 
         using (var console = new ConsoleCapture())
@@ -43,7 +44,7 @@ public sealed class ValidateTests
     [Fact]
     public void AHeadlessRunWhoseComponentsThrew_ExitsNonZero_SayingHowManyExceptionsWereLogged()
     {
-        using var content = ContentWith("scenes/test-road.json", "\"_maxHealth\": 10", "\"_maxHealth\": 0");
+        using var content = CopyOfContent("scenes/test-road.json", "\"_maxHealth\": 10", "\"_maxHealth\": 0");
         using var data = new TempFolder();
         using var console = new ConsoleCapture();
 
