@@ -29,6 +29,21 @@ public class PieceContentCheckTests(ShippedContentCopy content) : IClassFixture<
             "/Broken/Jump Ramp JumpObstacle._destination: expected a landing mark away from the take-off mark along the road, found both at x 0, z 0"
         },
         {
+            "ramp-landing-behind-take-off",
+            Instance("jump-ramp", "Jump Ramp", """{ "path": "Destination", "position": [0, 0, -4] }"""),
+            "/Broken/Jump Ramp JumpObstacle._destination: expected a landing mark ahead of the take-off mark (the road runs along +z), found it at z -4, the take-off at z 0"
+        },
+        {
+            "ramp-arc-top-below-the-road",
+            Instance("jump-ramp", "Jump Ramp", """{ "path": "High", "position": [0, -1, 5.5] }"""),
+            "/Broken/Jump Ramp JumpObstacle._high: expected the top of the arc at or above the take-off and landing marks (y 0), found y -1"
+        },
+        {
+            "ramp-arc-top-past-the-landing",
+            Instance("jump-ramp", "Jump Ramp", """{ "path": "High", "position": [0, 2.6, 14] }"""),
+            "/Broken/Jump Ramp JumpObstacle._high: expected the top of the arc between the take-off and the landing along the road (z 0 to 11), found z 14"
+        },
+        {
             "gate-without-mirror",
             Instance("road-gates", "Road Gates", """{ "path": "Gate Left", "components": [ { "type": "RoadGateObstacle", "fields": { "_mirrorRoadGate": null } } ] }"""),
             "/Broken/Road Gates/Gate Left RoadGateObstacle._mirrorRoadGate: expected the other RoadGateObstacle of the pair, found none"

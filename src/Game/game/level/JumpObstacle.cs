@@ -95,7 +95,22 @@ public sealed class JumpObstacle : Component, IObstacle, IOnFirstRun, IOnDestroy
         var from = _source.Position;
         var to = _destination.Position;
         if (Vector2.Distance(new Vector2(from.X, from.Z), new Vector2(to.X, to.Z)) < MinimumJumpLength)
+        {
             problems.Add((nameof(_destination), $"expected a landing mark away from the take-off mark along the road, found both at x {from.X:0.###}, z {from.Z:0.###}"));
+            return;
+        }
+        if (to.Z < from.Z + MinimumJumpLength)
+        {
+            problems.Add((nameof(_destination), $"expected a landing mark ahead of the take-off mark (the road runs along +z), found it at z {to.Z:0.###}, the take-off at z {from.Z:0.###}"));
+            return;
+        }
+        if (_high is null)
+            return;
+        var top = _high.Position;
+        if (top.Y < Math.Max(from.Y, to.Y))
+            problems.Add((nameof(_high), $"expected the top of the arc at or above the take-off and landing marks (y {Math.Max(from.Y, to.Y):0.###}), found y {top.Y:0.###}"));
+        if (top.Z < Math.Min(from.Z, to.Z) || top.Z > Math.Max(from.Z, to.Z))
+            problems.Add((nameof(_high), $"expected the top of the arc between the take-off and the landing along the road (z {from.Z:0.###} to {to.Z:0.###}), found z {top.Z:0.###}"));
     }
 
     private void OnRestartGame() => _animatorJump?.SetTrigger(LevelAnimation.Idle);
