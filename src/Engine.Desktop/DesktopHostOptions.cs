@@ -18,6 +18,17 @@ public sealed class DesktopHostOptions
     /// <summary>The window's title, named by the application.</summary>
     public required string Title { get; init; }
 
+    /// <summary>The window's icon, drawn by the application; null keeps the system's.</summary>
+    public WindowIcon? Icon { get; init; }
+
+    /// <summary>A file name in the data folder (as the setup configures it) where the window's size, place and full-screen
+    /// state are remembered between runs; null remembers nothing.</summary>
+    public string? PlacementFileName { get; init; }
+
+    /// <summary>Tell the application when the window loses the keyboard's focus (<c>Application.IsFocused</c>); off, it
+    /// always reads as focused (a scripted or self-playing run that must not stop when someone clicks elsewhere).</summary>
+    public bool ReportFocus { get; init; } = true;
+
     /// <summary>Stop after this many frames; null runs until the window closes or the game quits.</summary>
     public int? Frames { get; init; }
 

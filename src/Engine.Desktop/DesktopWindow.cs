@@ -1,4 +1,6 @@
+using Engine.Audio;
 using Engine.Core;
+using Engine.Desktop.Audio;
 using Engine.Desktop.Debugging;
 using Engine.Desktop.Dev;
 using Engine.Desktop.Devices;
@@ -23,6 +25,9 @@ internal sealed class DesktopWindow : IDisposable
     private readonly PictureSizedInput? _script;
     private readonly FramePacing _pacing;
     private readonly ConsoleOverlay _console;
+    private readonly RaylibAudio _audio;
+    private WindowControls _controls = new(null);
+    private bool _everFocused;
     private long _last;
     private bool _disposed;
 
@@ -43,6 +48,8 @@ internal sealed class DesktopWindow : IDisposable
         IInputSource source = _script is null ? _window : _script;
         Runtime.InputSource = source;
         Runtime.AddSystem(FramePhase.Draw, _renderer);
+        _audio = new RaylibAudio();
+        Runtime.Service<AudioService>().Backend = _audio;
         _last = RealClock.Timestamp;
     }
 
@@ -69,6 +76,7 @@ internal sealed class DesktopWindow : IDisposable
         try
         {
             setup(window.Runtime);
+            window.AfterSetup();
         }
         catch
         {
@@ -78,6 +86,19 @@ internal sealed class DesktopWindow : IDisposable
         return window;
     }
 
+    /// <summary>The icon, and the placement remembered in the data folder (which the setup has just configured).</summary>
+    private void AfterSetup()
+    {
+        _audio.ReportDevice();
+        if (_options.Icon is { } icon)
+            WindowIconSetter.Apply(icon);
+        if (_options.PlacementFileName is { } name)
+        {
+            _controls = new WindowControls(Path.Combine(Engine.Platform.DataFolder.Path, name));
+            _controls.Restore();
+        }
+    }
+
     /// <summary>Runs and presents one frame; false once the run is over (window closed, game quit, frames done, stop asked).</summary>
     public bool RunFrame()
     {
@@ -85,12 +106,15 @@ internal sealed class DesktopWindow : IDisposable
         if (Raylib.WindowShouldClose())
             return false;
         Frame++;
+        _controls.Apply();
         var picture = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _options.Width, _options.Height);
         _window.Picture = picture;
         if (_script is not null)
             _script.Picture = picture;
         _renderer.Picture = picture;
         _pacing.Apply(Runtime.App);
+        UpdateFocus();
+        _audio.Update();
 
         var now = RealClock.Timestamp;
         var elapsed = Frame == 1 ? 1.0 / 60.0 : RealClock.SecondsBetween(_last, now);
@@ -99,6 +123,7 @@ internal sealed class DesktopWindow : IDisposable
         Raylib.BeginDrawing();
         _console.BeforeFrame(Runtime, picture);
         Runtime.RunFrame(elapsed);
+        _controls.ReadKeys(Runtime.Input);
         _overlay.Draw(Runtime, picture);
         _contentProblems.Draw(Runtime, picture);
         _console.Draw(Runtime, picture);
@@ -109,6 +134,14 @@ internal sealed class DesktopWindow : IDisposable
             ScreenshotFailed = !Screenshot.Write(path);
         Raylib.EndDrawing();
         return !last;
+    }
+
+    /// <summary>Focus is reported once the window has had it: a window that never gets it (no window manager) never pauses.</summary>
+    private void UpdateFocus()
+    {
+        var focused = Raylib.IsWindowFocused();
+        _everFocused |= focused;
+        Runtime.App.IsFocused = !_options.ReportFocus || !_everFocused || focused;
     }
 
     private static void OpenWindow(DesktopHostOptions options)
@@ -126,6 +159,8 @@ internal sealed class DesktopWindow : IDisposable
         if (_disposed)
             return;
         _disposed = true;
+        _controls.Save();
+        _audio.Dispose();
         _overlay.Dispose();
         _console.Dispose();
         _renderer.Dispose();

@@ -25,6 +25,9 @@ public static class Application
         set => State.VSyncCount = value;
     }
 
+    /// <summary>The window has the keyboard's focus; a host without a window is always focused.</summary>
+    public static bool IsFocused => State.IsFocused;
+
     /// <summary>Asks the host to stop after the current frame.</summary>
     public static void Quit() => State.QuitRequested = true;
 }

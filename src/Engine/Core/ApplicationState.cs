@@ -14,6 +14,9 @@ public sealed class ApplicationState
 
     public int VSyncCount { get; set; }
 
+    /// <summary>The window has the keyboard's focus (always true without a window).</summary>
+    public bool IsFocused { get; set; } = true;
+
     public bool QuitRequested { get; internal set; }
 
     public string Version { get; set; } = ReadVersion();

@@ -24,4 +24,16 @@ public static class Input
     public static int ScreenHeight => State.ScreenHeight;
 
     public static bool GetKeyDown(Key key) => State.WentDown(key);
+
+    /// <summary>The key is held (including the frame it went down).</summary>
+    public static bool GetKey(Key key) => State.IsHeld(key);
+
+    public static bool GamepadConnected => State.GamepadConnected;
+
+    /// <summary>The first gamepad's left stick, each axis from -1 to 1, +x to the right.</summary>
+    public static Vector2 GamepadLeftStick => State.GamepadLeftStick;
+
+    public static bool GetGamepadButton(GamepadButtons button) => State.IsHeld(button);
+
+    public static bool GetGamepadButtonDown(GamepadButtons button) => State.WentDown(button);
 }

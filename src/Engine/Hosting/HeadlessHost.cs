@@ -40,6 +40,14 @@ public sealed class HeadlessHost : IDisposable
 
     public void PressKey(Key key) => Input.Queue(new InputEvent(0, InputEventKind.Key, default, key));
 
+    /// <summary>Holds the key from the next frame on, until <see cref="ReleaseKey"/>.</summary>
+    public void HoldKey(Key key) => Input.Queue(new InputEvent(0, InputEventKind.KeyHold, default, key));
+
+    public void ReleaseKey(Key key) => Input.Queue(new InputEvent(0, InputEventKind.KeyRelease, default, key));
+
+    /// <summary>From the next frame on, a first gamepad is connected with this stick and these buttons held.</summary>
+    public void SetGamepad(Vector2 leftStick, GamepadButtons held) => Input.Queue(new InputEvent(0, InputEventKind.Gamepad, leftStick, Key.None, held));
+
     /// <summary>Runs one frame of <see cref="FrameTime"/> (or of <paramref name="seconds"/>).</summary>
     public void Step(double? seconds = null) => Runtime.RunFrame(seconds ?? FrameTime);
 

@@ -6,4 +6,7 @@ public enum InputEventKind
     PointerMove,
     PointerUp,
     Key,
+    KeyHold,
+    KeyRelease,
+    Gamepad,
 }

@@ -8,7 +8,9 @@ namespace Engine.Hosting;
 /// <summary>
 /// Scripted input as JSON lines, one event a line, in frame order:
 /// <c>{"frame":30,"pointer":"down","x":270,"y":700}</c>, <c>{"frame":31,"pointer":"move","x":300,"y":700}</c>,
-/// <c>{"frame":90,"pointer":"up"}</c>, <c>{"frame":120,"key":"S"}</c>. A held pointer stays held between lines.
+/// <c>{"frame":90,"pointer":"up"}</c>, <c>{"frame":120,"key":"S"}</c>; a key held from one line to another:
+/// <c>{"frame":30,"key":"Space","held":true}</c> … <c>{"frame":90,"key":"Space","held":false}</c>; the first gamepad's
+/// stick and held buttons: <c>{"frame":40,"gamepad":["South"],"x":0.5,"y":0}</c>. A held pointer stays held between lines.
 /// </summary>
 public static class InputScript
 {
@@ -62,6 +64,8 @@ public static class InputScript
         InputEventKind.PointerDown => string.Create(CultureInfo.InvariantCulture, $"{{\"frame\":{e.Frame},\"pointer\":\"down\",\"x\":{e.Position.X},\"y\":{e.Position.Y}}}"),
         InputEventKind.PointerMove => string.Create(CultureInfo.InvariantCulture, $"{{\"frame\":{e.Frame},\"pointer\":\"move\",\"x\":{e.Position.X},\"y\":{e.Position.Y}}}"),
         InputEventKind.PointerUp => string.Create(CultureInfo.InvariantCulture, $"{{\"frame\":{e.Frame},\"pointer\":\"up\"}}"),
+        InputEventKind.KeyHold or InputEventKind.KeyRelease => string.Create(CultureInfo.InvariantCulture, $"{{\"frame\":{e.Frame},\"key\":\"{e.Key}\",\"held\":{(e.Kind == InputEventKind.KeyHold ? "true" : "false")}}}"),
+        InputEventKind.Gamepad => string.Create(CultureInfo.InvariantCulture, $"{{\"frame\":{e.Frame},\"gamepad\":[{FormatButtons(e.Buttons)}],\"x\":{e.Position.X},\"y\":{e.Position.Y}}}"),
         _ => string.Create(CultureInfo.InvariantCulture, $"{{\"frame\":{e.Frame},\"key\":\"{e.Key}\"}}"),
     };
 
@@ -84,21 +88,32 @@ public static class InputScript
             if (root.ValueKind != JsonValueKind.Object)
                 throw new InputScriptException($"{where}: expected a JSON object, found {root.ValueKind}.");
             foreach (var property in root.EnumerateObject())
-                if (property.Name is not ("frame" or "pointer" or "x" or "y" or "key"))
-                    throw new InputScriptException($"{where}: unknown field \"{property.Name}\" (expected frame, pointer, x, y or key).");
+                if (property.Name is not ("frame" or "pointer" or "x" or "y" or "key" or "held" or "gamepad"))
+                    throw new InputScriptException($"{where}: unknown field \"{property.Name}\" (expected frame, pointer, x, y, key, held or gamepad).");
             if (!root.TryGetProperty("frame", out var frameElement) || frameElement.ValueKind != JsonValueKind.Number
                 || !frameElement.TryGetInt32(out var frame) || frame is < 1 or > MaxFrame)
                 throw new InputScriptException($"{where}: \"frame\" must be a whole number from 1 to {MaxFrame}, found {Shown(frameElement)}.");
             var hasPointer = root.TryGetProperty("pointer", out var pointer);
             var hasKey = root.TryGetProperty("key", out var keyElement);
-            if (hasPointer == hasKey)
-                throw new InputScriptException($"{where}: a line needs exactly one of \"pointer\" or \"key\".");
+            var hasGamepad = root.TryGetProperty("gamepad", out var gamepadElement);
+            if ((hasPointer ? 1 : 0) + (hasKey ? 1 : 0) + (hasGamepad ? 1 : 0) != 1)
+                throw new InputScriptException($"{where}: a line needs exactly one of \"pointer\", \"key\" or \"gamepad\".");
+            if (root.TryGetProperty("held", out var heldElement) && (!hasKey || heldElement.ValueKind is not (JsonValueKind.True or JsonValueKind.False)))
+                throw new InputScriptException($"{where}: \"held\" goes with a \"key\" and must be true or false, found {heldElement.GetRawText()}.");
+            if (hasGamepad)
+                return new InputEvent(frame, InputEventKind.Gamepad, new Vector2(ReadAxis(root, "x", where), ReadAxis(root, "y", where)), Key.None, ReadButtons(gamepadElement, where));
             if (hasKey)
             {
                 var name = keyElement.ValueKind == JsonValueKind.String ? keyElement.GetString() : null;
                 if (name is null || !Enum.TryParse<Key>(name, ignoreCase: false, out var key) || key == Key.None || int.TryParse(name, out _))
                     throw new InputScriptException($"{where}: unknown key {keyElement.GetRawText()} (expected a name such as \"S\", \"F3\" or \"Space\").");
-                return new InputEvent(frame, InputEventKind.Key, default, key);
+                var kindOfKey = heldElement.ValueKind switch
+                {
+                    JsonValueKind.True => InputEventKind.KeyHold,
+                    JsonValueKind.False => InputEventKind.KeyRelease,
+                    _ => InputEventKind.Key,
+                };
+                return new InputEvent(frame, kindOfKey, default, key);
             }
             var kind = (pointer.ValueKind == JsonValueKind.String ? pointer.GetString() : null) switch
             {
@@ -119,6 +134,40 @@ public static class InputScript
             return "none";
         var raw = element.GetRawText();
         return raw.Length > 40 ? raw[..40] + "…" : raw;
+    }
+
+    private static float ReadAxis(JsonElement root, string name, string where)
+    {
+        if (!root.TryGetProperty(name, out var element))
+            return 0f;
+        if (element.ValueKind != JsonValueKind.Number || element.GetSingle() is var value && (!float.IsFinite(value) || value < -1f || value > 1f))
+            throw new InputScriptException($"{where}: the stick's \"{name}\" must be a number from -1 to 1, found {element.GetRawText()}.");
+        return value;
+    }
+
+    private static GamepadButtons ReadButtons(JsonElement element, string where)
+    {
+        if (element.ValueKind != JsonValueKind.Array)
+            throw new InputScriptException($"{where}: \"gamepad\" must be a list of the buttons held, such as [\"South\"], found {Shown(element)}.");
+        var buttons = GamepadButtons.None;
+        foreach (var item in element.EnumerateArray())
+        {
+            var name = item.ValueKind == JsonValueKind.String ? item.GetString() : null;
+            if (name is null || !Enum.TryParse<GamepadButtons>(name, ignoreCase: false, out var button) || button == GamepadButtons.None
+                || !Enum.IsDefined(button) || int.TryParse(name, out _))
+                throw new InputScriptException($"{where}: unknown gamepad button {item.GetRawText()} (expected South, East, West, North, Start or Select).");
+            buttons |= button;
+        }
+        return buttons;
+    }
+
+    private static string FormatButtons(GamepadButtons buttons)
+    {
+        var names = new List<string>();
+        foreach (var button in Enum.GetValues<GamepadButtons>())
+            if (button != GamepadButtons.None && (buttons & button) != 0)
+                names.Add($"\"{button}\"");
+        return string.Join(",", names);
     }
 
     private static float ReadCoordinate(JsonElement root, string name, string where)

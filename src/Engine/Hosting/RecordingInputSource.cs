@@ -9,8 +9,11 @@ public sealed class RecordingInputSource(IInputSource inner, TextWriter output) 
     /// <summary>Why writing the recording failed, or null while it works.</summary>
     public string? Failure { get; private set; }
 
+    private readonly bool[] _keysHeld = new bool[Enum.GetValues<Key>().Length];
     private System.Numerics.Vector2 _position;
     private bool _held;
+    private System.Numerics.Vector2 _stick;
+    private GamepadButtons _buttons;
 
     public void Poll(InputState state, int frame)
     {
@@ -43,9 +46,46 @@ public sealed class RecordingInputSource(IInputSource inner, TextWriter output) 
             }
         }
         for (var i = 0; i < state.KeyCount; i++)
-            Write(new InputEvent(frame, InputEventKind.Key, default, state.KeyAt(i)));
+        {
+            var key = state.KeyAt(i);
+            if (!state.IsHeld(key) || _keysHeld[(int)key])
+                Write(new InputEvent(frame, InputEventKind.Key, default, key));
+        }
+        WriteHeldKeys(state, frame);
+        WriteGamepad(state, frame);
         _position = state.PointerPosition;
         _held = state.PointerHeld;
+    }
+
+    private void WriteHeldKeys(InputState state, int frame)
+    {
+        for (var code = 1; code < _keysHeld.Length; code++)
+        {
+            var held = state.IsHeld((Key)code);
+            if (held == _keysHeld[code])
+                continue;
+            _keysHeld[code] = held;
+            Write(new InputEvent(frame, held ? InputEventKind.KeyHold : InputEventKind.KeyRelease, default, (Key)code));
+        }
+    }
+
+    private void WriteGamepad(InputState state, int frame)
+    {
+        var buttons = GamepadHeld(state);
+        if (state.GamepadLeftStick == _stick && buttons == _buttons)
+            return;
+        _stick = state.GamepadLeftStick;
+        _buttons = buttons;
+        Write(new InputEvent(frame, InputEventKind.Gamepad, _stick, Key.None, buttons));
+    }
+
+    private static GamepadButtons GamepadHeld(InputState state)
+    {
+        var held = GamepadButtons.None;
+        for (var bit = 1; bit <= (int)GamepadButtons.Select; bit <<= 1)
+            if (state.IsHeld((GamepadButtons)bit))
+                held |= (GamepadButtons)bit;
+        return held;
     }
 
     private void Write(InputEvent e)

@@ -84,8 +84,10 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     public void OnPointerClick(PointerEventData pointer)
     {
-        if (IsInteractable())
-            Press();
+        if (!IsInteractable())
+            return;
+        EngineRuntime.Current.Service<Audio.AudioService>().PlayClick();
+        Press();
     }
 
     /// <summary>What a click does.</summary>

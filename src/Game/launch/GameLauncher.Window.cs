@@ -4,6 +4,9 @@ using Samples.DesktopDemo;
 
 public static partial class GameLauncher
 {
+    /// <summary>The file in the data folder where the window's size, place and full-screen state are remembered.</summary>
+    public const string WindowPlacementFileName = "window.json";
+
     /// <summary>The game loop in a real window, with the real elapsed time; the only place the game knows the desktop backend.
     /// The renderer's demo scene (desktop-demo) is offered here, beside the game's scenes.</summary>
     private static int RunWindow(LaunchOptions options)
@@ -22,6 +25,9 @@ public static partial class GameLauncher
                 ScreenshotPath = options.Screenshot,
                 Input = script is null ? null : new ScriptedInputSource(script),
                 Development = options.Dev,
+                Icon = new WindowIcon(GameIcon.Size, GameIcon.Size, GameIcon.Draw(GameIcon.Size)),
+                PlacementFileName = WindowPlacementFileName,
+                ReportFocus = script is null && !options.Autoplay,
                 AfterFrame = _ => session?.ShouldStop ?? false,
             }, runtime =>
             {

@@ -32,6 +32,7 @@ public static class GameSetup
             if (options.Trace is not null)
                 runtime.Trace.Open(LaunchFiles.Create(options.Trace, "--trace"));
             InstallContent(options);
+            GameAudio.StartMusic();
             if (options.Dev)
                 session.Own(ContentReloader.Install(runtime, new ContentFolderWatcher(ContentLibrary.Current.Root)));
             if (options.Dev)

@@ -4,8 +4,9 @@ using Engine.Platform;
 
 /// <summary>
 /// The one place that builds a run's input, for the headless and the window loop alike: the script of --input (fed by the
-/// host, which scales it to its picture), then the built-in player of --autoplay over it, then the recorder of --record
-/// over everything, so a recording replays exactly what the game received.
+/// host, which scales it to its picture) or the window's devices, then the keyboard's and gamepad's drag over it, then the
+/// built-in player of --autoplay, then the recorder of --record over everything, so a recording replays exactly what the
+/// game received.
 /// </summary>
 public static class InputChain
 {
@@ -27,6 +28,7 @@ public static class InputChain
     /// <summary>Wraps the host's own input source (the window's devices or the script) in the built-in player and the recorder, as asked.</summary>
     public static void Attach(EngineRuntime runtime, LaunchOptions options, GameSession session)
     {
+        runtime.InputSource = new KeyboardDrag(runtime.InputSource);
         if (options.Autoplay)
         {
             runtime.InputSource = new BuiltInPlayer(runtime.InputSource);

@@ -52,6 +52,13 @@ public sealed class InputScriptTests
     [InlineData("""{"frame":3,"pointer":"\ud800"}""", "cannot be read")]
     [InlineData("""{"\ud800":3}""", "cannot be read")]
     [InlineData("""{"frame":3,"pointer":"down","x":1e39,"y":1}""", "\"x\" must be")]
+    [InlineData("""{"frame":3,"key":"Space","held":1}""", "\"held\" goes with a \"key\" and must be true or false")]
+    [InlineData("""{"frame":3,"pointer":"up","held":true}""", "\"held\" goes with a \"key\"")]
+    [InlineData("""{"frame":3,"gamepad":"South"}""", "must be a list of the buttons held")]
+    [InlineData("""{"frame":3,"gamepad":["Jump"]}""", "unknown gamepad button \"Jump\"")]
+    [InlineData("""{"frame":3,"gamepad":["1"]}""", "unknown gamepad button")]
+    [InlineData("""{"frame":3,"gamepad":[],"x":1.5}""", "the stick's \"x\" must be a number from -1 to 1")]
+    [InlineData("""{"frame":3,"gamepad":[],"key":"S"}""", "exactly one of")]
     public void MalformedLine_IsAnErrorNamingFileAndLine(string line, string expected)
     {
         var error = Assert.Throws<InputScriptException>(() => InputScript.Parse(["""{"frame":1,"pointer":"up"}""", line], "in.jsonl"));
@@ -85,6 +92,15 @@ public sealed class InputScriptTests
             host.PointerDown(10, 10);
             host.PointerUp();
             Step();
+            host.HoldKey(Key.Space);
+            host.SetGamepad(new Vector2(0.5f, -0.25f), GamepadButtons.South | GamepadButtons.Start);
+            Step();
+            host.PressKey(Key.F3);
+            Step();
+            host.ReleaseKey(Key.Space);
+            host.SetGamepad(Vector2.Zero, GamepadButtons.None);
+            Step();
+            Step();
         }
 
         var script = InputScript.Parse(recorded.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries), "recorded");
@@ -104,5 +120,6 @@ public sealed class InputScriptTests
     }
 
     private static string Describe() =>
-        $"{Time.FrameCount}:{Input.PointerDown}/{Input.PointerHeld}/{Input.PointerUp}/{Input.PointerPosition}/{Input.GetKeyDown(Key.F3)}";
+        $"{Time.FrameCount}:{Input.PointerDown}/{Input.PointerHeld}/{Input.PointerUp}/{Input.PointerPosition}/{Input.GetKeyDown(Key.F3)}"
+        + $"/{Input.GetKey(Key.Space)}/{Input.GetKeyDown(Key.Space)}/{Input.GamepadLeftStick}/{Input.GetGamepadButton(GamepadButtons.South)}/{Input.GetGamepadButtonDown(GamepadButtons.Start)}";
 }

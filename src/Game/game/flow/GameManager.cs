@@ -97,6 +97,7 @@ public sealed partial class GameManager : Component, IOnCreated, IOnFirstRun, IO
     {
         Application.VSyncCount = 1;
         Application.TargetFrameRate = 60;
+        GameAudio.StartMusic();
         GeneratePool();
         CreateCharacter();
         RegisterTrace();

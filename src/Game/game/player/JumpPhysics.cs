@@ -68,6 +68,7 @@ public sealed class JumpPhysics : Component, IJumpBehavior, IEveryPhysicsStep
         l = _speed * ((_ds / _speed) - jumpSecondPartTime) / _ds;
         _playerHandler.GetRigidbody().UseGravity = false;
         _playerHandler.GetAnimator().SetTrigger(AnimationName.Jump.Text());
+        GameAudio.TakeOff();
         _isJump = true;
     }
 
@@ -114,6 +115,7 @@ public sealed class JumpPhysics : Component, IJumpBehavior, IEveryPhysicsStep
         isGrounding = true;
         body.UseGravity = true;
         _isJump = false;
+        GameAudio.Landing();
         Log.Info("Ground");
     }
 }

@@ -21,6 +21,7 @@ public sealed class JumpTramplin : IJumpBehavior
         var velocity = body.Velocity;
         body.Velocity = velocity with { Y = 0f };
         _playerHandler.GetAnimator().SetTrigger(AnimationName.Jump.Text());
+        GameAudio.TakeOff();
         body.AddForce(Vector3.UnitY * _forceUp, ForceMode.Impulse);
     }
 

@@ -15,6 +15,7 @@ public sealed partial class PlayerHandler
         state = State.Win;
         GameManager.Instance?.FinishGame();
         _anim.SetTrigger(AnimationName.Dance.Text());
+        GameAudio.Finish();
         _anim.SetBool(AnimationName.isRun.Text(), false);
         _rigidbody.IsKinematic = true;
         ReportLater(WinReportDelay, static player => player.OnWin?.Invoke(player, EventArgs.Empty));

@@ -30,6 +30,7 @@ public sealed partial class PlayerHandler
         var onePlus = SceneObject.Instantiate(_onePlusFx, Transform);
         onePlus.Transform.LocalScale = new Vector3(OnePlusScale);
         _healthSystem.Heal(_playerSettings.Heal);
+        GameAudio.Pickup(_healthSystem.GetHealthPercent());
         var now = Now;
         if (now - _timeHeal > _durationHeal)
         {

@@ -23,5 +23,6 @@ public sealed class WinGameLogic : Component, IOnEnabled
         var bonus = SavedCounter.Product(_coins, _rewardIncrease);
         _addRewardedCoinsButton.RewardedCoinsForButton = SavedCounter.Sum(_coins, bonus);
         _addRewardedCoinsButton.RewardedCoins = bonus;
+        GameAudio.Win();
     }
 }

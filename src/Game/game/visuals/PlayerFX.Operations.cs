@@ -46,6 +46,7 @@ public sealed partial class PlayerFX
     {
         Restart(hitFX);
         animFX.SetTrigger(HitTrigger);
+        GameAudio.Hit();
     }
 
     /// <summary>A survived fall struck the ground: the droplets burst again.</summary>
@@ -68,10 +69,15 @@ public sealed partial class PlayerFX
         waterFX.Transform.Position = new Vector3(position.X, WaterSurfaceY, position.Z);
         waterFX.Clear();
         waterFX.Play();
+        GameAudio.Splash();
     }
 
     /// <summary>Health passed its maximum and the character grows a step.</summary>
-    public void LevelUp() => animFX.SetTrigger(LevelUpTrigger);
+    public void LevelUp()
+    {
+        animFX.SetTrigger(LevelUpTrigger);
+        GameAudio.LevelUp();
+    }
 
     /// <summary>The body is whole again (from either state) and blinks twice.</summary>
     public void Respawn()
@@ -96,6 +102,7 @@ public sealed partial class PlayerFX
         plugAnim.Transform.Position = plug.Transform.Position - (Vector3.UnitY * PlugDrop);
         plugAnim.SetTrigger(PlugTrigger);
         plug.SetActive(false);
+        GameAudio.GlassBreak();
     }
 
     private static void Restart(ParticleSystem particles)
