@@ -64,7 +64,11 @@ internal sealed class ContentProblemsBanner
     private void RebuildShaders()
     {
         foreach (var (file, problems) in _shaders.Rebuild())
+        {
+            foreach (var problem in problems)
+                Log.Warning("content: " + problem);
             _reloader!.ReportProblems(file, problems);
+        }
     }
 
     private void Layout(IReadOnlyList<ContentError> problems, float width)
