@@ -25,6 +25,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
     public RaylibAudio()
     {
+        AlsaQuiet.Apply();
         Raylib.InitAudioDevice();
         IsReady = Raylib.IsAudioDeviceReady();
     }
