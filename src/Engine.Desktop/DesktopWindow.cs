@@ -29,6 +29,7 @@ internal sealed class DesktopWindow : IDisposable
     private WindowControls _controls = new(null);
     private bool _everFocused;
     private long _last;
+    private double _presentSeconds;
     private bool _disposed;
 
     private DesktopWindow(DesktopHostOptions options)
@@ -124,7 +125,7 @@ internal sealed class DesktopWindow : IDisposable
         _console.BeforeFrame(Runtime, picture);
         Runtime.RunFrame(elapsed);
         _controls.ReadKeys(Runtime.Input);
-        _overlay.Draw(Runtime, picture);
+        _overlay.Draw(Runtime, picture, elapsed, _presentSeconds);
         _contentProblems.Draw(Runtime, picture);
         _console.Draw(Runtime, picture);
         var last = Runtime.App.QuitRequested || (_options.Frames is { } frames && Frame >= frames);
@@ -132,7 +133,9 @@ internal sealed class DesktopWindow : IDisposable
             last = true;
         if (last && _options.ScreenshotPath is { } path)
             ScreenshotFailed = !Screenshot.Write(path);
+        var presentStart = RealClock.Timestamp;
         Raylib.EndDrawing();
+        _presentSeconds = RealClock.SecondsBetween(presentStart, RealClock.Timestamp);
         return !last;
     }
 

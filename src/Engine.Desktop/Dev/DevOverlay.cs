@@ -7,8 +7,9 @@ using Raylib_cs;
 namespace Engine.Desktop.Dev;
 
 /// <summary>
-/// The development overlay, switched with F3 in development builds: the real time each frame phase took (smoothed)
-/// and collider outlines in the scene.
+/// The development overlay, switched with F3 in development runs: the whole frame from one picture to the next, its CPU
+/// part (the engine's frame) apart from the presenting and the wait for the picture, the real time each frame phase took
+/// (all smoothed), and collider outlines in the scene.
 /// </summary>
 internal sealed class DevOverlay : IDisposable
 {
@@ -24,6 +25,8 @@ internal sealed class DevOverlay : IDisposable
     private readonly double[] _smoothed = new double[Phases.Length];
     private readonly char[] _text = new char[64];
     private double _total;
+    private double _interval;
+    private double _present;
 
     public DevOverlay(FontAtlas font, DebugLines lines, Func<int> drawnCount)
     {
@@ -35,7 +38,9 @@ internal sealed class DevOverlay : IDisposable
     public bool Visible { get; private set; }
 
     /// <summary>Reads F3 from this frame's input and draws the overlay over the picture when it is on.</summary>
-    public void Draw(EngineRuntime runtime, Letterbox picture)
+    /// <param name="interval">Real seconds from the previous frame's start to this one's: everything, presenting included.</param>
+    /// <param name="present">Real seconds the previous frame spent presenting its picture and waiting (vsync, frame cap).</param>
+    public void Draw(EngineRuntime runtime, Letterbox picture, double interval, double present)
     {
         if (!runtime.App.IsDevelopmentBuild)
         {
@@ -50,14 +55,18 @@ internal sealed class DevOverlay : IDisposable
         for (var i = 0; i < Phases.Length; i++)
             _smoothed[i] += (timings[Phases[i]] - _smoothed[i]) * Smoothing;
         _total += (timings.Total - _total) * Smoothing;
+        _interval += (interval - _interval) * Smoothing;
+        _present += (present - _present) * Smoothing;
         if (!Visible)
             return;
 
         var x = picture.X + 8f;
         var y = picture.Y + 8f;
         var lineHeight = FontSize * FontAtlas.LineSpacing;
-        Raylib.DrawRectangle((int)x - 4, (int)y - 4, 230, (int)(lineHeight * (Phases.Length + 3)) + 8, new Raylib_cs.Color(0, 0, 0, 170));
-        Line(x, ref y, "frame", _total, new Raylib_cs.Color(255, 230, 120, 255));
+        Raylib.DrawRectangle((int)x - 4, (int)y - 4, 230, (int)(lineHeight * (Phases.Length + 5)) + 8, new Raylib_cs.Color(0, 0, 0, 170));
+        Line(x, ref y, "frame", _interval, new Raylib_cs.Color(255, 230, 120, 255));
+        Line(x, ref y, "cpu", _total, new Raylib_cs.Color(255, 230, 120, 255));
+        Line(x, ref y, "present + wait", _present, new Raylib_cs.Color(255, 230, 120, 255));
         for (var i = 0; i < Phases.Length; i++)
             Line(x, ref y, PhaseName(Phases[i]), _smoothed[i], Raylib_cs.Color.White);
         Count(x, y, "mesh draws ", _drawnCount());

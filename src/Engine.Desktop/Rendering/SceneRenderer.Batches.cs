@@ -22,7 +22,7 @@ internal sealed partial class SceneRenderer
         for (var i = 0; i < texts.Count; i++)
         {
             var text = texts[i];
-            if (!text.IsActiveAndEnabled || text.Text.Length == 0 || text.Color.A <= 0f)
+            if (!text.IsActiveAndEnabled || text.IsDestroyRequested || text.Text.Length == 0 || text.Color.A <= 0f)
                 continue;
             var right = text.FaceCamera ? _frame.CameraRight : text.Transform.Right;
             var up = text.FaceCamera ? _frame.CameraUp : text.Transform.Up;
@@ -126,7 +126,7 @@ internal sealed partial class SceneRenderer
         for (var i = 0; i < systems.Count; i++)
         {
             var system = systems[i];
-            if (!system.IsActiveAndEnabled || system.ParticleCount == 0)
+            if (!system.IsActiveAndEnabled || system.IsDestroyRequested || system.ParticleCount == 0)
                 continue;
             var program = Prepare(system.Material?.Shader == SpriteShader ? SpriteShader : ParticleShader);
             Raylib.BeginShaderMode(program.Shader);

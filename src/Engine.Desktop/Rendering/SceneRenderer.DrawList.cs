@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Physics;
 using Engine.Rendering;
 using Raylib_cs;
 
@@ -10,7 +11,8 @@ internal sealed partial class SceneRenderer
     private readonly List<DrawItem> _transparent = [];
     private readonly List<(MeshRenderer Renderer, MeshBounds Bounds)> _visible = [];
 
-    private void Collect(RenderRegistry registry, Camera camera)
+    /// <summary>The frame's draw lists; a renderer on a body that physics moves is drawn at the body's drawn pose.</summary>
+    private void Collect(RenderRegistry registry, Camera camera, PhysicsWorld? physics)
     {
         _opaque.Clear();
         _transparent.Clear();
@@ -26,7 +28,7 @@ internal sealed partial class SceneRenderer
             if (!camera.IsVisible(bounds))
                 continue;
             var mesh = GpuMeshOf(renderer.Mesh!);
-            var model = Matrix4x4.Transpose(renderer.Transform.LocalToWorldMatrix);
+            var model = Matrix4x4.Transpose(physics?.DrawnLocalToWorld(renderer.Transform) ?? renderer.Transform.LocalToWorldMatrix);
             var distance = Vector3.DistanceSquared(bounds.Center, _frame.CameraPosition);
             var materials = renderer.Materials;
             for (var m = 0; m < materials.Count; m++)

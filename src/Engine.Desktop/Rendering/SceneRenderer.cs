@@ -60,7 +60,7 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         try
         {
-            Collect(registry, camera);
+            Collect(registry, camera, runtime.TryGetService<PhysicsWorld>(out var world) ? world : null);
             DrawOpaque();
             DrawShadows();
             DrawTransparent();

@@ -5,7 +5,7 @@ public static class Application
 {
     private static ApplicationState State => EngineRuntime.Current.App;
 
-    /// <summary>True in Debug builds and when the game runs with --dev.</summary>
+    /// <summary>True when the host was started for development (the game's --dev), whatever the build configuration.</summary>
     public static bool IsDevelopmentBuild => State.IsDevelopmentBuild;
 
     /// <summary>The informational version of the game's assembly.</summary>

@@ -5,10 +5,8 @@ namespace Engine.Core;
 /// <summary>Application-wide facts and frame pacing of one runtime; read through <see cref="Application"/>.</summary>
 public sealed class ApplicationState
 {
+    /// <summary>Development behaviour (debug screens, the development log): set by the host from its options, never by the build configuration.</summary>
     public bool IsDevelopmentBuild { get; set; }
-#if DEBUG
-        = true;
-#endif
 
     public int TargetFrameRate { get; set; } = -1;
 

@@ -51,6 +51,7 @@ public sealed partial class PhysicsWorld
         binding.Handle = null;
         binding.World = null;
         body.ClearPendingForces();
+        body.ForgetStep();
         Rehome(_rehome);
     }
 

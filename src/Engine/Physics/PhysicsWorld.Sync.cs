@@ -59,13 +59,28 @@ public sealed partial class PhysicsWorld
             var body = _bodies[i];
             var handle = body.Binding.Handle!;
             if (handle.MotionType != MotionType.Dynamic)
+            {
+                body.ForgetStep();
                 continue;
+            }
             var transform = body.Transform;
             transform.Position = handle.Position;
             if (!body.FreezeRotation)
                 transform.Rotation = handle.Orientation;
+            body.EndStep(handle.Position, handle.Orientation, turned: !body.FreezeRotation);
             body.SetVelocityFromStep(handle.Velocity);
             body.Binding.SyncedVersion = transform.Version;
+        }
+    }
+
+    /// <summary>Notes where each body starts the step, once game code's writes are pushed.</summary>
+    private void BeginBodySteps()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            var handle = body.Binding.Handle!;
+            body.BeginStep(handle.Position, handle.Orientation);
         }
     }
 

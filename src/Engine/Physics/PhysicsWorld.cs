@@ -72,6 +72,7 @@ public sealed partial class PhysicsWorld : IRuntimeService, IEngineSystem, IDisp
         ObjectDisposedException.ThrowIf(IsDisposed, this);
         PushTransforms();
         PushVelocities(step);
+        BeginBodySteps();
         _world.Step(step, multiThread: false);
         PullBodies();
         DetectOverlaps();

@@ -8,7 +8,7 @@ namespace Engine.Physics;
 /// code moves its transform; its velocity is ignored). Colliders on the object and its children move with it.
 /// Friction is zero and the body never sleeps, so a velocity set every step is kept.
 /// </summary>
-public sealed class RigidBody : Component, IOnEnabled, IOnDisabled, IOnDestroyed
+public sealed partial class RigidBody : Component, IOnEnabled, IOnDisabled, IOnDestroyed
 {
     [EditorSet]
     private float _mass = 1f;

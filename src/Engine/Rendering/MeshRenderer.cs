@@ -36,8 +36,8 @@ public class MeshRenderer : Component, IOnEnabled, IOnDisabled
 
     public bool ReceiveShadows { get => _receiveShadows; set => _receiveShadows = value; }
 
-    /// <summary>Whether the renderer draws anything: active and enabled, with a mesh and at least one material.</summary>
-    public bool HasSomethingToDraw => IsActiveAndEnabled && _mesh is not null && _mesh.VertexCount > 0 && _materials.Count > 0;
+    /// <summary>Whether the renderer draws anything: active and enabled, not about to be destroyed, with a mesh and at least one material.</summary>
+    public bool HasSomethingToDraw => IsActiveAndEnabled && !IsDestroyRequested && _mesh is not null && _mesh.VertexCount > 0 && _materials.Count > 0;
 
     /// <summary>The world box around the mesh as the object's transform places it.</summary>
     public MeshBounds Bounds

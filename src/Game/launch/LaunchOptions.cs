@@ -19,6 +19,9 @@ public sealed record LaunchOptions
 
     public bool Dev { get; init; }
 
+    /// <summary>The window runs without vsync and without a frame cap, for measuring.</summary>
+    public bool Uncapped { get; init; }
+
     public bool Validate { get; init; }
 
     public string? Input { get; init; }

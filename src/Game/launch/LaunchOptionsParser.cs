@@ -17,6 +17,7 @@ public static class LaunchOptionsParser
     private static readonly Option<string?> ScreenshotOption = Text("--screenshot", "FILE", "Write a PNG of the last frame to FILE");
     private static readonly Option<string?> DataDirOption = Text("--data-dir", "DIR", "Keep preferences, save files, analytics and logs under DIR");
     private static readonly Option<bool> DevOption = Flag("--dev", "Development-build behaviour (debug console, overlays, test keys)");
+    private static readonly Option<bool> UncappedOption = Flag("--uncapped", "For measuring: no vsync and no frame cap in the window");
     private static readonly Option<bool> ValidateOption = Flag("--validate", "Load every content file and print every problem; exit 1 if there is any");
     private static readonly Option<string?> InputOption = Text("--input", "FILE", "Feed input from a script of JSON lines");
     private static readonly Option<string?> RecordOption = Text("--record", "FILE", "Write the run's input as a script that --input replays");
@@ -27,7 +28,7 @@ public static class LaunchOptionsParser
     private static readonly Option<string?> ReportChartOption = Text("--report-chart", "FILE", "With --report: also draw the levels' funnel as a PNG chart in FILE");
 
     private static readonly Option[] All =
-        [SceneOption, HeadlessOption, AutoplayOption, LevelsOption, FramesOption, ScreenshotOption, DataDirOption, DevOption, ValidateOption, InputOption, RecordOption, TraceOption, ContentOption, ReportOption, ReportChartOption, WriteSchemaOption];
+        [SceneOption, HeadlessOption, AutoplayOption, LevelsOption, FramesOption, ScreenshotOption, DataDirOption, DevOption, UncappedOption, ValidateOption, InputOption, RecordOption, TraceOption, ContentOption, ReportOption, ReportChartOption, WriteSchemaOption];
 
     /// <summary>The one-line usage printed after a command-line error.</summary>
     public static string Usage { get; } =
@@ -62,6 +63,7 @@ public static class LaunchOptionsParser
             Screenshot = result.GetValue(ScreenshotOption),
             DataDir = result.GetValue(DataDirOption),
             Dev = result.GetValue(DevOption),
+            Uncapped = result.GetValue(UncappedOption),
             Validate = result.GetValue(ValidateOption),
             Input = result.GetValue(InputOption),
             Record = result.GetValue(RecordOption),

@@ -2,7 +2,7 @@ using Engine.Core;
 
 namespace Quorvex.Utils;
 
-/// <summary>The development log: lines that only development builds (Debug, or <c>--dev</c>) write.</summary>
+/// <summary>The development log: lines that only development runs (<c>--dev</c>) write.</summary>
 public static class Console
 {
     /// <summary>

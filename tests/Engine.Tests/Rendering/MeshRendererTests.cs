@@ -59,4 +59,52 @@ public sealed class MeshRendererTests
         renderer.Transform.LocalScale = new Vector3(2, 1, 1);
         Assert.Equal(new MeshBounds(new Vector3(8, -1, -1), new Vector3(12, 1, 1)), renderer.Bounds);
     }
+
+    [Theory]
+    [InlineData("the renderer's own object")]
+    [InlineData("its parent")]
+    [InlineData("the renderer component")]
+    public void DestructionRequestedThisFrame_IsNotDrawn_ThoughTheObjectGoesOnlyAfterTheDraw(string destroyed)
+    {
+        using var host = new HeadlessHost();
+        var parent = new SceneObject("level");
+        var renderer = CreateBody(new Material());
+        renderer.Transform.SetParent(parent.Transform);
+        var drawn = new DrawnRenderers();
+        host.Runtime.AddSystem(FramePhase.Draw, drawn);
+        host.Step();
+        Assert.Equal(1, drawn.Count);
+
+        Action request = destroyed switch
+        {
+            "its parent" => parent.Destroy,
+            "the renderer component" => renderer.Destroy,
+            _ => renderer.SceneObject.Destroy,
+        };
+        host.Runtime.AddSystem(FramePhase.EveryFrame, new RequestOnce(request));
+        host.Step();
+
+        Assert.Equal(0, drawn.Count);
+        Assert.True(renderer.IsDestroyed);
+    }
+
+    /// <summary>Requests a destruction during the next frame's updates, before that frame draws.</summary>
+    private sealed class RequestOnce(Action request) : IEngineSystem
+    {
+        private Action? _request = request;
+
+        public void Run(FramePhase phase)
+        {
+            _request?.Invoke();
+            _request = null;
+        }
+    }
+
+    /// <summary>Counts, in the draw phase, the registered renderers that would be drawn.</summary>
+    private sealed class DrawnRenderers : IEngineSystem
+    {
+        public int Count { get; private set; }
+
+        public void Run(FramePhase phase) => Count = RenderRegistry.Current.Renderers.Count(r => r.HasSomethingToDraw);
+    }
 }

@@ -19,7 +19,7 @@ public sealed class TimerLevelDebugTests
     [InlineData(600.0, "10:00:0", "red")]
     public void Text_ShowsMinutesSecondsAndTenths_TurningYellowAt26AndRedAt35(double seconds, string text, string colour)
     {
-        using var run = new ScreensRun(frameTime: ExactFrame);
+        using var run = new ScreensRun(ScreensRun.Development, ExactFrame);
         GameEvents.OnGameStart?.Invoke();
 
         run.Host.Step(seconds);
@@ -33,7 +33,7 @@ public sealed class TimerLevelDebugTests
     [Fact]
     public void RestartMidLevel_LogsTheLevelAndTime_KeepsTheSeconds_AndTheNextStartCountsFromZero()
     {
-        using var run = new ScreensRun(frameTime: ExactFrame);
+        using var run = new ScreensRun(ScreensRun.Development, ExactFrame);
         GameEvents.OnGameStart?.Invoke();
         run.Host.Step(12.3);
 
@@ -81,7 +81,7 @@ public sealed class TimerLevelDebugTests
     [InlineData(null, "Game Timer:  0:00:0")]
     public void LogLine_DropsTheCopySuffixLength_GivesAShortNameWhole_AndIsEmptyWithoutALevel(string? levelName, string line)
     {
-        using var run = new ScreensRun();
+        using var run = new ScreensRun(ScreensRun.Development);
         var level = run.Manager.Level!;
         if (levelName is null)
             level.Destroy();

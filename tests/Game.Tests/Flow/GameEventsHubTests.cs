@@ -90,7 +90,7 @@ public sealed class GameEventsHubTests
     [Fact]
     public void Reports_AreEchoedKeyByKey_InDevelopmentBuilds()
     {
-        using var run = new ScreensRun();
+        using var run = new ScreensRun(ScreensRun.Development);
         run.Tap("TapToPlay");
         var echo = run.Host.LogCapture.Messages.Where(m => m.Message.StartsWith("LogEvent: ", StringComparison.Ordinal)).Select(m => m.Message);
         Assert.Equal(

@@ -23,9 +23,14 @@ internal sealed class LevelPlayRun : IDisposable
     private int _wins;
     private int _losses;
 
-    public LevelPlayRun(int levelNumber)
+    /// <param name="development">Runs with development behaviour, as <c>--dev</c> gives it.</param>
+    public LevelPlayRun(int levelNumber, bool development = false)
     {
-        _run = new ScreensRun(() => Saves.LevelComplete.Value = levelNumber - 1);
+        _run = new ScreensRun(() =>
+        {
+            Saves.LevelComplete.Value = levelNumber - 1;
+            EngineRuntime.Current.App.IsDevelopmentBuild = development;
+        });
         GameEvents.OnGameWin += CountWin;
         GameEvents.OnGameLose += CountLoss;
     }

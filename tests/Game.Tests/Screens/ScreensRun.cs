@@ -31,6 +31,9 @@ internal sealed class ScreensRun : IDisposable
 
     public HeadlessHost Host => _scene.Host;
 
+    /// <summary>A <c>beforeStart</c> for runs that need development behaviour (what <c>--dev</c> gives).</summary>
+    public static void Development() => EngineRuntime.Current.App.IsDevelopmentBuild = true;
+
     public GameManager Manager => GameManager.Instance!;
 
     public PanelId Panel => (PanelId)PanelManager.Instance!.CurrentPanelId;

@@ -10,7 +10,7 @@ public sealed class TapToPlayEndToEndTests
     [Fact]
     public void FreshInstall_PlayToAWin_BonusContinue_HoldStraightToALoss_Restart_LeavesEveryReportAndSavedValueInItsFiles()
     {
-        using var play = new LevelPlayRun(levelNumber: 1);
+        using var play = new LevelPlayRun(levelNumber: 1, development: true);
         var run = play.Screens;
         Assert.Equal(PanelId.StartPanel, run.Panel);
 

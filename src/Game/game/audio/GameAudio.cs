@@ -17,7 +17,8 @@ public static class GameAudio
         var service = Audio.Service;
         if (service.Has(GameSoundBank.Music))
             return service;
-        foreach (var clip in GameSoundBank.Clips)
+        var heard = service.Backend is { IsReady: true };
+        foreach (var clip in heard ? GameSoundBank.Clips : GameSoundBank.Silent)
             service.Register(clip);
         service.ClickSound = GameSoundBank.Tap;
         service.Muted = Saves.SoundSetting.Value == 0;

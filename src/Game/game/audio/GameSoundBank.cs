@@ -23,8 +23,20 @@ public static partial class GameSoundBank
 
     private static readonly Lazy<IReadOnlyList<SoundClip>> AllClips = new(Make);
 
+    private static readonly Lazy<IReadOnlyList<SoundClip>> SilentClips = new(MakeSilent);
+
     /// <summary>Every clip, made on first use.</summary>
     public static IReadOnlyList<SoundClip> Clips => AllClips.Value;
+
+    /// <summary>
+    /// The same names, each one silent sample long: what a run without a sound device registers, so that every request
+    /// is still taken and recorded while nothing spends a second of start-up making sounds no one hears.
+    /// </summary>
+    public static IReadOnlyList<SoundClip> Silent => SilentClips.Value;
+
+    private static IReadOnlyList<SoundClip> MakeSilent() =>
+        [.. new[] { Pickup, Hit, GlassBreak, Splash, TakeOff, Landing, LevelUp, Finish, Win, Lose, Tap, Music }
+            .Select(name => new SoundClip(name, new float[1], SampleRate))];
 
     private static IReadOnlyList<SoundClip> Make() =>
     [

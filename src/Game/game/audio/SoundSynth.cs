@@ -18,13 +18,16 @@ public sealed class SoundSynth(int sampleRate, float seconds, bool wraps = false
         var phase = 0.0;
         var count = (int)(length * sampleRate);
         var first = (int)(start * sampleRate);
+        var sweeps = fromHz != toHz;
         for (var i = 0; i < count; i++)
         {
             var t = (float)i / sampleRate;
             var u = (float)i / count;
-            var hz = fromHz * MathF.Pow(toHz / fromHz, u);
+            var hz = sweeps ? fromHz * MathF.Pow(toHz / fromHz, u) : fromHz;
             phase += 2.0 * Math.PI * hz / sampleRate;
-            var wave = Math.Sin(phase) + (bright * 0.5 * Math.Sin(2 * phase)) + (bright * 0.25 * Math.Sin(3 * phase));
+            var wave = Math.Sin(phase);
+            if (bright != 0f) // the overtones only where they sound: the same samples, made without two sines in three
+                wave = wave + (bright * 0.5 * Math.Sin(2 * phase)) + (bright * 0.25 * Math.Sin(3 * phase));
             Add(first + i, (float)wave * amplitude * Envelope(t, length, attack, decay));
         }
         return this;

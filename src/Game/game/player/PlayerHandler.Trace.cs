@@ -3,7 +3,7 @@ using Engine.Core;
 public sealed partial class PlayerHandler : IOnDestroyed
 {
     private static readonly string[] TraceNames =
-        ["player.position", "player.state", "player.health", "player.tx", "player.isRun", "player.yaw", "player.scale"];
+        ["player.position", "player.state", "player.health", "player.tx", "player.isRun", "player.yaw", "player.scale", "player.drawnPosition"];
 
     private static readonly string[] StateNames = Enum.GetNames<State>();
 
@@ -22,7 +22,7 @@ public sealed partial class PlayerHandler : IOnDestroyed
             trace.Unregister(name);
     }
 
-    /// <summary>The values <c>--trace</c> writes each frame; the model's yaw in degrees from −180 to 180, 0 facing the road.</summary>
+    /// <summary>The values <c>--trace</c> writes each frame (the drawn position: where the window draws the character, eased between physics steps); the model's yaw in degrees from −180 to 180, 0 facing the road.</summary>
     private void RegisterTrace()
     {
         _traced = this;
@@ -34,5 +34,6 @@ public sealed partial class PlayerHandler : IOnDestroyed
         trace.Register(TraceNames[4], () => isRun);
         trace.Register(TraceNames[5], () => MathUtil.DeltaAngle(0f, _anim.Transform.EulerAngles.Y));
         trace.Register(TraceNames[6], () => Transform.LocalScale);
+        trace.Register(TraceNames[7], () => _rigidbody.DrawnPosition);
     }
 }
