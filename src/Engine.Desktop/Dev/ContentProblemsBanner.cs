@@ -15,7 +15,7 @@ namespace Engine.Desktop.Dev;
 internal sealed class ContentProblemsBanner
 {
     private const float FontSize = 16f;
-    private const int MaxLines = 6;
+    private const int MaxLines = 12;
     private const float Padding = 10f;
 
     private readonly FontAtlas _font;
@@ -24,6 +24,7 @@ internal sealed class ContentProblemsBanner
     private ContentReloader? _reloader;
     private int _shownVersion = -1;
     private int _shownWidth;
+    private int _titleLines;
 
     public ContentProblemsBanner(FontAtlas font, ShaderLibrary shaders)
     {
@@ -54,7 +55,7 @@ internal sealed class ContentProblemsBanner
         var y = picture.Y + Padding;
         for (var i = 0; i < _lines.Count; i++)
         {
-            var color = i == 0 ? new Raylib_cs.Color(255, 230, 150, 255) : Raylib_cs.Color.White;
+            var color = i < _titleLines ? new Raylib_cs.Color(255, 230, 150, 255) : Raylib_cs.Color.White;
             _font.Draw(_lines[i], new Vector2(picture.X + Padding, y), FontSize, color);
             y += lineHeight;
         }
@@ -63,33 +64,59 @@ internal sealed class ContentProblemsBanner
     private void RebuildShaders()
     {
         foreach (var (file, problems) in _shaders.Rebuild())
+        {
+            foreach (var problem in problems)
+                Log.Warning("content: " + problem);
             _reloader!.ReportProblems(file, problems);
+        }
     }
 
     private void Layout(IReadOnlyList<ContentError> problems, float width)
     {
         _lines.Clear();
-        _lines.Add(problems.Count == 1
-            ? "Content error: the file does not load; the last good version stays in use. Save a fix to reload."
-            : $"{problems.Count} content errors: these files do not load; their last good versions stay in use.");
-        foreach (var problem in problems)
+        _titleLines = Wrap(problems.Count == 1
+            ? "Content error: the last good version stays in use; save a fix to reload."
+            : $"{problems.Count} content errors: the last good versions stay in use; save a fix to reload.", width);
+        for (var i = 0; i < problems.Count; i++)
         {
-            if (_lines.Count == MaxLines)
+            var start = _lines.Count;
+            Wrap(problems[i].ToString(), width);
+            if (_lines.Count > MaxLines)
             {
-                _lines[^1] = $"… and {problems.Count - (MaxLines - 2)} more (see the log)";
+                _lines.RemoveRange(start, _lines.Count - start);
+                _lines.Add($"… and {problems.Count - i} more (see the log)");
                 break;
             }
-            _lines.Add(Fit(problem.ToString(), width));
         }
     }
 
-    private string Fit(string text, float width)
+    /// <summary>Adds <paramref name="text"/> to the lines, broken at spaces (or inside a word longer than a line) to fit <paramref name="width"/>; returns how many lines it took.</summary>
+    private int Wrap(string text, float width)
     {
-        if (_font.Measure(text, FontSize) <= width)
-            return text;
-        var length = text.Length;
-        while (length > 1 && _font.Measure(string.Concat(text.AsSpan(0, length), "…"), FontSize) > width)
-            length -= Math.Max(1, length / 20);
-        return string.Concat(text.AsSpan(0, length), "…");
+        var before = _lines.Count;
+        var line = "";
+        foreach (var word in text.Split(' '))
+        {
+            var candidate = line.Length == 0 ? word : line + " " + word;
+            if (_font.Measure(candidate, FontSize) <= width)
+            {
+                line = candidate;
+                continue;
+            }
+            if (line.Length > 0)
+                _lines.Add(line);
+            line = word;
+            while (line.Length > 1 && _font.Measure(line, FontSize) > width)
+            {
+                var cut = line.Length - 1;
+                while (cut > 1 && _font.Measure(line.AsSpan(0, cut), FontSize) > width)
+                    cut--;
+                _lines.Add(line[..cut]);
+                line = line[cut..];
+            }
+        }
+        if (line.Length > 0)
+            _lines.Add(line);
+        return _lines.Count - before;
     }
 }

@@ -63,7 +63,7 @@ internal sealed class ShaderLibrary : IDisposable
                     _programs[name] = program;
                 }
                 else
-                    errors.Add(new ContentError(ContentErrorKind.FailedToBuild, file, 0, "", "", "", $"expected shader '{name}' to compile, found it failing (the log above has the compiler's lines); the last good version stays in use"));
+                    errors.Add(new ContentError(ContentErrorKind.FailedToBuild, file, 0, "", "", "", $"expected shader '{name}' to compile, found it failing (the log has the compiler's lines); the last good version stays in use"));
             }
             report.Add((file, errors));
         }

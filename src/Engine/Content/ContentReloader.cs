@@ -106,7 +106,7 @@ public sealed class ContentReloader : IEngineSystem, IDisposable
     {
         if (path.StartsWith(ContentLibrary.ShadersFolder + "/", StringComparison.Ordinal))
         {
-            Log.Info($"content: {path} changed; rebuilding the shaders.");
+            Log.Info(ShaderChanged is null ? $"content: {path} changed; nothing here draws with shaders." : $"content: {path} changed; rebuilding the shaders.");
             ShaderChanged?.Invoke(path);
             return;
         }

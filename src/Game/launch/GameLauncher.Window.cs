@@ -25,6 +25,7 @@ public static partial class GameLauncher
                 ScreenshotPath = options.Screenshot,
                 Input = script is null ? null : new ScriptedInputSource(script),
                 Development = options.Dev,
+                ContentRoot = Path.GetFullPath(options.Content ?? Path.Combine(AppContext.BaseDirectory, "content")),
                 Uncapped = options.Uncapped,
                 Icon = new WindowIcon(GameIcon.Size, GameIcon.Size, GameIcon.Draw(GameIcon.Size)),
                 PlacementFileName = WindowPlacementFileName,
