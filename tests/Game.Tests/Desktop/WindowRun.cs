@@ -47,6 +47,15 @@ internal static class WindowRun
 
     private static string FindGame()
     {
+        // The game's own output of the tests' configuration first: it is what `dotnet run` plays, with its native
+        // libraries where its dependency file looks for them (a Release build is made for this machine's runtime).
+        var configuration = new DirectoryInfo(AppContext.BaseDirectory).Parent?.Name;
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null && configuration is not null; folder = folder.Parent)
+        {
+            var own = Path.Combine(folder.FullName, "src", "Game", "bin", configuration, "net10.0", "Glassrun.dll");
+            if (File.Exists(own) && File.Exists(Path.ChangeExtension(own, ".runtimeconfig.json")))
+                return own;
+        }
         var beside = Path.Combine(AppContext.BaseDirectory, "Glassrun.dll");
         if (File.Exists(beside) && File.Exists(Path.Combine(AppContext.BaseDirectory, "Glassrun.runtimeconfig.json")))
             return beside;
