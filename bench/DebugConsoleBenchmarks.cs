@@ -25,7 +25,6 @@ public class DebugConsoleBenchmarks
     [GlobalSetup]
     public void SetUp()
     {
-        GameLayers.Name();
         _host = new HeadlessHost();
         PlatformSetup.UseDataDirectory(_data);
         ContentLibrary.Install();

@@ -17,7 +17,6 @@ public class EffectsBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        GameLayers.Name();
         _host = new HeadlessHost();
         ContentLibrary.Install();
         Scenes.Load("test-runner");

@@ -18,6 +18,9 @@ public sealed class BuiltInPlayer : IInputSource
     public const float SecondsBetweenPlans = 0.05f;
     public const int FramesBetweenLooks = 30;
 
+    /// <summary>Where down the screen the running finger rests, as a fraction of its height: below the road's middle, clear of the screens' labels.</summary>
+    public const float HoldHeight = 0.72f;
+
     private readonly IInputSource? _inner;
     private readonly RoadPlanner _planner = new();
     private SceneObject? _scannedLevel;
@@ -30,7 +33,6 @@ public sealed class BuiltInPlayer : IInputSource
     private float _nextPlanTime;
     private int _nextLookFrame;
     private PlayerHandler? _loose;
-    private int _frame;
     private int _nextSceneScanFrame;
 
     /// <param name="inner">The host's own source, polled first for the screen size and keys.</param>
@@ -99,22 +101,21 @@ public sealed class BuiltInPlayer : IInputSource
             _pressPointerX = width * 0.5f;
             _pressX = player.GetPosition().X;
             _targetX = _pressX;
-            state.PressPointer(new Vector2(_pressPointerX, state.ScreenHeight * 0.72f));
+            state.PressPointer(new Vector2(_pressPointerX, state.ScreenHeight * HoldHeight));
             return;
         }
         if (!Steers)
             return;
         if (Time.GameTime >= _nextPlanTime - 1e-4f && player.CurrentState == PlayerHandler.State.Move)
         {
-            _frame = frame;
             _nextPlanTime = Time.GameTime + SecondsBetweenPlans;
-            _targetX = PlanTarget(player, settings);
+            _targetX = PlanTarget(player, settings, frame);
         }
         var offset = (_targetX - _pressX) / settings.SideSpeed * width;
-        state.MovePointer(new Vector2(_pressPointerX + offset, state.ScreenHeight * 0.72f));
+        state.MovePointer(new Vector2(_pressPointerX + offset, state.ScreenHeight * HoldHeight));
     }
 
-    private float PlanTarget(PlayerHandler player, PlayerSettings settings)
+    private float PlanTarget(PlayerHandler player, PlayerSettings settings, int frame)
     {
         var level = GameManager.Instance?.Level;
         if (level.IsAlive())
@@ -125,11 +126,11 @@ public sealed class BuiltInPlayer : IInputSource
                 _scannedLevel = level;
             }
         }
-        else if (_frame >= _nextSceneScanFrame)
+        else if (frame >= _nextSceneScanFrame)
         {
             _planner.ScanScenes(player.RoadLayerMask);
             _scannedLevel = null;
-            _nextSceneScanFrame = _frame + FramesBetweenLooks;
+            _nextSceneScanFrame = frame + FramesBetweenLooks;
         }
         var body = player.BodyBounds;
         var hitsLeft = player.GetHealthSystem().Health / Math.Max(1, settings.Damage);

@@ -45,9 +45,6 @@ public sealed class RoadPlanner
     private float _roadStartZ;
     private int _roadRows;
 
-    /// <summary>The pieces of the level last scanned.</summary>
-    public IReadOnlyList<RoadPiece> Pieces => _pieces;
-
     /// <summary>Reads the level's pieces and lays its road surface on the grid; call once per level copy.</summary>
     public void Scan(SceneObject level, int roadLayerMask)
     {
