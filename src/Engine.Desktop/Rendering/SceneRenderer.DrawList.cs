@@ -9,24 +9,22 @@ internal sealed partial class SceneRenderer
 {
     private readonly List<DrawItem> _opaque = [];
     private readonly List<DrawItem> _transparent = [];
-    private readonly List<(MeshRenderer Renderer, MeshBounds Bounds)> _visible = [];
+    private readonly List<VisibleRenderer> _visible = [];
+    private Matrix4x4 _culling;
 
-    /// <summary>The frame's draw lists; a renderer on a body that physics moves is drawn at the body's drawn pose.</summary>
+    /// <summary>
+    /// The frame's draw lists: the renderers the registry's tree finds inside the camera's culling volume, in the registry's
+    /// order; a renderer on a body that physics moves is drawn at the body's drawn pose.
+    /// </summary>
     private void Collect(RenderRegistry registry, Camera camera, PhysicsWorld? physics)
     {
         _opaque.Clear();
         _transparent.Clear();
-        _visible.Clear();
-        var renderers = registry.Renderers;
-        for (var i = 0; i < renderers.Count; i++)
+        _culling = camera.CullingMatrix;
+        registry.FindVisible(_culling, 0f, _visible);
+        for (var i = 0; i < _visible.Count; i++)
         {
-            var renderer = renderers[i];
-            if (!renderer.HasSomethingToDraw)
-                continue;
-            var bounds = renderer.Bounds;
-            _visible.Add((renderer, bounds));
-            if (!camera.IsVisible(bounds))
-                continue;
+            var (renderer, bounds) = _visible[i];
             var mesh = GpuMeshOf(renderer.Mesh!);
             var model = Matrix4x4.Transpose(physics?.DrawnLocalToWorld(renderer.Transform) ?? renderer.Transform.LocalToWorldMatrix);
             var distance = Vector3.DistanceSquared(bounds.Center, _frame.CameraPosition);

@@ -13,12 +13,21 @@ internal sealed partial class SceneRenderer
     private const float MaxBlobSize = 8f;
     private const float GroundToCasterArea = 4f;
 
+    /// <summary>
+    /// How far from its caster's box a blob can reach: the largest blob (a caster <see cref="MaxBlobSize"/> across, as high
+    /// above the ground as still casts) half across, plus how far the ground's edges can push its centre; down to the lowest ground.
+    /// </summary>
+    private const float ShadowReach = (MaxBlobSize * (1.25f + (ShadowFadeHeight * 0.15f)) * (0.5f + 0.6f)) + 1f;
+
+    private readonly List<VisibleRenderer> _casters = [];
+    private readonly List<VisibleRenderer> _grounds = [];
+
     private readonly EngineMaterial _shadowMaterial = new("shadow", Engine.Core.Color.Black) { Transparent = true };
     private Engine.Rendering.Mesh? _shadowQuad;
 
     /// <summary>
-    /// A soft dark blob on the ground under every visible shadow caster up to <see cref="MaxBlobSize"/> across, nudged
-    /// along the sun's direction. The ground is the top of the highest renderer under the caster's centre, below its
+    /// A soft dark blob on the ground under every shadow caster up to <see cref="MaxBlobSize"/> across whose blob can reach
+    /// into the culling volume, nudged along the sun's direction. The ground is the top of the highest renderer under the caster's centre, below its
     /// bottom, with a footprint several times the caster's (the road under a barrier, not the next barrier).
     /// </summary>
     private void DrawShadows()
@@ -30,9 +39,10 @@ internal sealed partial class SceneRenderer
         var program = Prepare(_shadowMaterial.Shader);
         Rlgl.DisableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        for (var i = 0; i < _visible.Count; i++)
+        RenderRegistry.Current.FindVisible(_culling, ShadowReach, _casters);
+        for (var i = 0; i < _casters.Count; i++)
         {
-            var (caster, bounds) = _visible[i];
+            var (caster, bounds) = _casters[i];
             if (!caster.CastShadows || MathF.Max(bounds.Size.X, bounds.Size.Z) > MaxBlobSize || !TryFindGround(caster, bounds, out var ground, out var groundBounds))
                 continue;
             var height = MathF.Max(0f, bounds.Min.Y - ground);
@@ -63,9 +73,11 @@ internal sealed partial class SceneRenderer
         var x = bounds.Center.X;
         var z = bounds.Center.Z;
         var footprint = MathF.Max(bounds.Size.X * bounds.Size.Z, 0.01f);
-        for (var i = 0; i < _visible.Count; i++)
+        var column = new MeshBounds(new Vector3(x, float.NegativeInfinity, z), new Vector3(x, bounds.Min.Y + GroundTolerance, z));
+        RenderRegistry.Current.FindOverlapping(column, _grounds);
+        for (var i = 0; i < _grounds.Count; i++)
         {
-            var (other, under) = _visible[i];
+            var (other, under) = _grounds[i];
             if (ReferenceEquals(other, caster) || under.Size.X * under.Size.Z < footprint * GroundToCasterArea)
                 continue;
             if (x < under.Min.X || x > under.Max.X || z < under.Min.Z || z > under.Max.Z)

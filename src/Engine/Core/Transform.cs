@@ -16,6 +16,8 @@ public sealed partial class Transform
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _worldDirty = true;
+    private ITransformWatcher? _watcher;
+    private List<ITransformWatcher>? _moreWatchers;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -182,9 +184,37 @@ public sealed partial class Transform
         _worldDirty = false;
     }
 
+    /// <summary>Starts telling <paramref name="watcher"/> about every change of this transform's world placement.</summary>
+    internal void Watch(ITransformWatcher watcher)
+    {
+        if (_watcher is null)
+            _watcher = watcher;
+        else if (!ReferenceEquals(_watcher, watcher) && !(_moreWatchers?.Contains(watcher) ?? false))
+            (_moreWatchers ??= []).Add(watcher);
+    }
+
+    internal void Unwatch(ITransformWatcher watcher)
+    {
+        if (!ReferenceEquals(_watcher, watcher))
+        {
+            _moreWatchers?.Remove(watcher);
+            return;
+        }
+        _watcher = null;
+        if (_moreWatchers is { Count: > 0 })
+        {
+            _watcher = _moreWatchers[^1];
+            _moreWatchers.RemoveAt(_moreWatchers.Count - 1);
+        }
+    }
+
     private void MarkDirty()
     {
         Version++;
+        _watcher?.PlacementChanged();
+        if (_moreWatchers is { } more)
+            for (var i = 0; i < more.Count; i++)
+                more[i].PlacementChanged();
         if (_worldDirty && _children.Count == 0)
             return;
         _worldDirty = true;

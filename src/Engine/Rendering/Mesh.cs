@@ -18,6 +18,8 @@ public sealed class Mesh : Asset
     [EditorSet] private Color[]? _colors;
     [EditorSet] private ushort[] _indices = [];
 
+    private static int s_changeCount;
+
     private MeshBounds _bounds;
     private bool _boundsValid;
 
@@ -88,6 +90,9 @@ public sealed class Mesh : Asset
 
     public int Version { get; private set; }
 
+    /// <summary>Bumps whenever any mesh's data changes, so that a holder of world boxes knows when to measure again.</summary>
+    internal static int ChangeCount => Volatile.Read(ref s_changeCount);
+
     /// <summary>The local box around every vertex.</summary>
     public MeshBounds Bounds
     {
@@ -152,5 +157,6 @@ public sealed class Mesh : Asset
     {
         _boundsValid = false;
         Version++;
+        Interlocked.Increment(ref s_changeCount);
     }
 }

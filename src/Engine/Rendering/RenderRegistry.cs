@@ -4,9 +4,10 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// The runtime's list of what can be drawn: enabled renderers, cameras, lights and 3D texts (the particle systems are listed by <c>ParticleSystemService</c>). Components join when
-/// enabled and leave when disabled, so the desktop renderer walks these lists instead of searching the scene.
+/// enabled and leave when disabled, so the desktop renderer walks these lists instead of searching the scene; the
+/// renderers are also kept in a tree of their world boxes, so that culling visits only what a camera may see.
 /// </summary>
-public sealed class RenderRegistry
+public sealed partial class RenderRegistry
 {
     private readonly List<MeshRenderer> _renderers = [];
     private readonly List<Camera> _cameras = [];
@@ -23,9 +24,21 @@ public sealed class RenderRegistry
 
     public IReadOnlyList<TextMesh3D> Texts => _texts;
 
-    internal void Add(MeshRenderer renderer) => AddOnce(_renderers, renderer);
+    internal void Add(MeshRenderer renderer)
+    {
+        if (ReferenceEquals(renderer.Registry, this))
+            return;
+        _renderers.Add(renderer);
+        AddToTree(renderer);
+    }
 
-    internal void Remove(MeshRenderer renderer) => _renderers.Remove(renderer);
+    internal void Remove(MeshRenderer renderer)
+    {
+        if (!ReferenceEquals(renderer.Registry, this))
+            return;
+        _renderers.Remove(renderer);
+        RemoveFromTree(renderer);
+    }
 
     internal void Add(Camera camera) => AddOnce(_cameras, camera);
 

@@ -1,0 +1,131 @@
+using System.Numerics;
+
+namespace Engine.Rendering;
+
+public sealed partial class RenderRegistry
+{
+    /// <summary>Room given on every side to the box of a renderer that has moved, so that the next small moves leave its leaf alone.</summary>
+    private const float MovedRoom = 1f;
+
+    private static readonly Comparison<VisibleRenderer> InRegistryOrder =
+        static (a, b) => a.Renderer.RegistryOrder.CompareTo(b.Renderer.RegistryOrder);
+
+    private readonly BoundsTree<MeshRenderer> _tree = new();
+    private readonly List<MeshRenderer> _changed = [];
+    private readonly List<MeshRenderer> _neverCulled = [];
+    private readonly List<int> _found = [];
+    private long _nextOrder;
+    private int _meshChanges = Mesh.ChangeCount;
+
+    /// <summary>
+    /// Fills <paramref name="visible"/> (cleared first) with every renderer that has something to draw and whose world box,
+    /// grown by <paramref name="margin"/> on every side, is not wholly outside one plane of <paramref name="cullingMatrix"/>,
+    /// and every renderer that is never culled; in the order of <see cref="Renderers"/>. The cost grows with what is found.
+    /// </summary>
+    public void FindVisible(in Matrix4x4 cullingMatrix, float margin, List<VisibleRenderer> visible)
+    {
+        ArgumentNullException.ThrowIfNull(visible);
+        ArgumentOutOfRangeException.ThrowIfNegative(margin);
+        visible.Clear();
+        ApplyChanges();
+        _found.Clear();
+        _tree.FindVisible(cullingMatrix, margin, _found);
+        for (var i = 0; i < _found.Count; i++)
+        {
+            var renderer = _tree.ItemOf(_found[i]);
+            if (renderer.FrustumCulled && renderer.HasSomethingToDraw && Camera.IsVisible(BoundsTree<MeshRenderer>.Grow(renderer.CullingBounds, margin), cullingMatrix))
+                visible.Add(new VisibleRenderer(renderer, renderer.CullingBounds));
+        }
+        for (var i = 0; i < _neverCulled.Count; i++)
+        {
+            var renderer = _neverCulled[i];
+            if (renderer.HasSomethingToDraw)
+                visible.Add(new VisibleRenderer(renderer, renderer.CullingBounds));
+        }
+        visible.Sort(InRegistryOrder);
+    }
+
+    /// <summary>
+    /// Fills <paramref name="found"/> (cleared first) with every renderer that has something to draw and whose world box
+    /// overlaps <paramref name="box"/>, in the order of <see cref="Renderers"/>.
+    /// </summary>
+    public void FindOverlapping(in MeshBounds box, List<VisibleRenderer> found)
+    {
+        ArgumentNullException.ThrowIfNull(found);
+        found.Clear();
+        ApplyChanges();
+        _found.Clear();
+        _tree.FindOverlapping(box, _found);
+        for (var i = 0; i < _found.Count; i++)
+        {
+            var renderer = _tree.ItemOf(_found[i]);
+            if (renderer.HasSomethingToDraw && renderer.CullingBounds.Intersects(box))
+                found.Add(new VisibleRenderer(renderer, renderer.CullingBounds));
+        }
+        found.Sort(InRegistryOrder);
+    }
+
+    /// <summary>Notes that a renderer's world box may have changed (its transform, a parent's or its mesh); the tree learns it at the next query.</summary>
+    internal void MarkChanged(MeshRenderer renderer)
+    {
+        if (renderer.IsChangeNoted)
+            return;
+        renderer.IsChangeNoted = true;
+        _changed.Add(renderer);
+    }
+
+    internal void CullingChanged(MeshRenderer renderer)
+    {
+        if (!ReferenceEquals(renderer.Registry, this))
+            return;
+        if (renderer.FrustumCulled)
+            _neverCulled.Remove(renderer);
+        else if (!_neverCulled.Contains(renderer))
+            _neverCulled.Add(renderer);
+    }
+
+    private void AddToTree(MeshRenderer renderer)
+    {
+        renderer.Registry = this;
+        renderer.IsChangeNoted = false;
+        renderer.RegistryOrder = ++_nextOrder;
+        renderer.CullingBounds = renderer.Bounds;
+        renderer.TreeProxy = _tree.Add(renderer, renderer.CullingBounds);
+        if (!renderer.FrustumCulled)
+            _neverCulled.Add(renderer);
+        renderer.Transform.Watch(renderer);
+    }
+
+    private void RemoveFromTree(MeshRenderer renderer)
+    {
+        renderer.Transform.Unwatch(renderer);
+        _tree.Remove(renderer.TreeProxy);
+        renderer.TreeProxy = -1;
+        renderer.Registry = null;
+        if (!renderer.FrustumCulled)
+            _neverCulled.Remove(renderer);
+    }
+
+    /// <summary>Brings the tree up to date with the renderers that moved or changed mesh since the last query.</summary>
+    private void ApplyChanges()
+    {
+        var meshChanges = Mesh.ChangeCount;
+        if (meshChanges != _meshChanges)
+        {
+            // A mesh was edited in place somewhere: measure every renderer again (content reloads, never a steady frame).
+            _meshChanges = meshChanges;
+            for (var i = 0; i < _renderers.Count; i++)
+                MarkChanged(_renderers[i]);
+        }
+        for (var i = 0; i < _changed.Count; i++)
+        {
+            var renderer = _changed[i];
+            renderer.IsChangeNoted = false;
+            if (!ReferenceEquals(renderer.Registry, this))
+                continue;
+            renderer.CullingBounds = renderer.Bounds;
+            _tree.Move(renderer.TreeProxy, renderer.CullingBounds, MovedRoom);
+        }
+        _changed.Clear();
+    }
+}
