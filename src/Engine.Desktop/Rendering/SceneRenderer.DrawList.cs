@@ -21,7 +21,7 @@ internal sealed partial class SceneRenderer
         _opaque.Clear();
         _transparent.Clear();
         _culling = camera.CullingMatrix;
-        registry.FindVisible(_culling, 0f, _visible);
+        registry.FindVisible(_culling, _visible, ShadowReach, _casters);
         for (var i = 0; i < _visible.Count; i++)
         {
             var (renderer, bounds) = _visible[i];

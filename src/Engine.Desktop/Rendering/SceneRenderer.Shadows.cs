@@ -8,27 +8,25 @@ namespace Engine.Desktop.Rendering;
 internal sealed partial class SceneRenderer
 {
     private const float ShadowLift = 0.012f;
-    private const float GroundTolerance = 0.12f;
     private const float ShadowFadeHeight = 4f;
-    private const float MaxBlobSize = 8f;
-    private const float GroundToCasterArea = 4f;
+    internal const float MaxBlobSize = 8f;
 
     /// <summary>
     /// How far from its caster's box a blob can reach: the largest blob (a caster <see cref="MaxBlobSize"/> across, as high
     /// above the ground as still casts) half across, plus how far the ground's edges can push its centre; down to the lowest ground.
     /// </summary>
-    private const float ShadowReach = (MaxBlobSize * (1.25f + (ShadowFadeHeight * 0.15f)) * (0.5f + 0.6f)) + 1f;
+    internal const float ShadowReach = (MaxBlobSize * (1.25f + (ShadowFadeHeight * 0.15f)) * (0.5f + 0.6f)) + 1f;
 
+    /// <summary>The renderers whose blob can reach the view, found with the frame's draw list.</summary>
     private readonly List<VisibleRenderer> _casters = [];
-    private readonly List<VisibleRenderer> _grounds = [];
+    private readonly ShadowGrounds _grounds = new();
 
     private readonly EngineMaterial _shadowMaterial = new("shadow", Engine.Core.Color.Black) { Transparent = true };
     private Engine.Rendering.Mesh? _shadowQuad;
 
     /// <summary>
     /// A soft dark blob on the ground under every shadow caster up to <see cref="MaxBlobSize"/> across whose blob can reach
-    /// into the culling volume, nudged along the sun's direction. The ground is the top of the highest renderer under the caster's centre, below its
-    /// bottom, with a footprint several times the caster's (the road under a barrier, not the next barrier).
+    /// into the culling volume, nudged along the sun's direction, on the ground <see cref="ShadowGrounds"/> finds under it.
     /// </summary>
     private void DrawShadows()
     {
@@ -39,11 +37,11 @@ internal sealed partial class SceneRenderer
         var program = Prepare(_shadowMaterial.Shader);
         Rlgl.DisableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        RenderRegistry.Current.FindVisible(_culling, ShadowReach, _casters);
+        _grounds.BeginFrame(RenderRegistry.Current);
         for (var i = 0; i < _casters.Count; i++)
         {
             var (caster, bounds) = _casters[i];
-            if (!caster.CastShadows || MathF.Max(bounds.Size.X, bounds.Size.Z) > MaxBlobSize || !TryFindGround(caster, bounds, out var ground, out var groundBounds))
+            if (!caster.CastShadows || MathF.Max(bounds.Size.X, bounds.Size.Z) > MaxBlobSize || !_grounds.TryFind(caster, bounds, out var ground, out var groundBounds))
                 continue;
             var height = MathF.Max(0f, bounds.Min.Y - ground);
             var fade = 1f - Math.Clamp(height / ShadowFadeHeight, 0f, 1f);
@@ -65,29 +63,4 @@ internal sealed partial class SceneRenderer
 
     /// <summary>The value kept between two limits, or their middle when they cross (a ground narrower than the blob).</summary>
     private static float Within(float value, float min, float max) => min > max ? (min + max) * 0.5f : Math.Clamp(value, min, max);
-
-    private bool TryFindGround(MeshRenderer caster, MeshBounds bounds, out float ground, out MeshBounds groundBounds)
-    {
-        ground = float.NegativeInfinity;
-        groundBounds = default;
-        var x = bounds.Center.X;
-        var z = bounds.Center.Z;
-        var footprint = MathF.Max(bounds.Size.X * bounds.Size.Z, 0.01f);
-        var column = new MeshBounds(new Vector3(x, float.NegativeInfinity, z), new Vector3(x, bounds.Min.Y + GroundTolerance, z));
-        RenderRegistry.Current.FindOverlapping(column, _grounds);
-        for (var i = 0; i < _grounds.Count; i++)
-        {
-            var (other, under) = _grounds[i];
-            if (ReferenceEquals(other, caster) || under.Size.X * under.Size.Z < footprint * GroundToCasterArea)
-                continue;
-            if (x < under.Min.X || x > under.Max.X || z < under.Min.Z || z > under.Max.Z)
-                continue;
-            if (under.Max.Y <= bounds.Min.Y + GroundTolerance && under.Max.Y > ground)
-            {
-                ground = under.Max.Y;
-                groundBounds = under;
-            }
-        }
-        return !float.IsNegativeInfinity(ground);
-    }
 }

@@ -21,6 +21,7 @@ internal sealed class BoundsTree<T> where T : class
     /// <summary>The number of items in the tree.</summary>
     public int Count { get; private set; }
 
+
     /// <summary>The box the leaf keeps for <paramref name="proxy"/>: the box it was given, with any room added.</summary>
     public MeshBounds BoxOf(int proxy) => _nodes[proxy].Box;
 
@@ -63,9 +64,9 @@ internal sealed class BoundsTree<T> where T : class
 
     /// <summary>
     /// Adds to <paramref name="found"/> the proxy of every leaf whose box, grown by <paramref name="margin"/>, is not wholly
-    /// outside one plane of the culling matrix (the test of <see cref="Camera.IsVisible(in MeshBounds, in Matrix4x4)"/>).
+    /// outside one of the culling planes. A leaf keeps a box at least as large as its item's, so an exact test of the items found narrows this.
     /// </summary>
-    public void FindVisible(in Matrix4x4 cullingMatrix, float margin, List<int> found)
+    public void FindVisible(in CullingPlanes planes, float margin, List<int> found)
     {
         if (_root == Null)
             return;
@@ -74,7 +75,7 @@ internal sealed class BoundsTree<T> where T : class
         {
             var index = _stack[--top];
             ref readonly var node = ref _nodes[index];
-            var seen = Camera.Classify(Grow(node.Box, margin), cullingMatrix);
+            var seen = planes.Classify(node.Box, margin);
             if (seen == CullingClass.Outside)
                 continue;
             if (node.Height == 0)

@@ -21,22 +21,6 @@ public sealed partial class Camera
         return false;
     }
 
-    /// <summary>The same test, telling a box wholly inside every plane apart from one partly inside.</summary>
-    internal static CullingClass Classify(in MeshBounds worldBounds, in Matrix4x4 matrix)
-    {
-        var outsideAll = 0b11_1111;
-        var outsideAny = 0;
-        for (var i = 0; i < 8; i++)
-        {
-            var mask = OutsideMask(Vector4.Transform(new Vector4(worldBounds.Corner(i), 1f), matrix));
-            outsideAll &= mask;
-            outsideAny |= mask;
-        }
-        if (outsideAll != 0)
-            return CullingClass.Outside;
-        return outsideAny == 0 ? CullingClass.Inside : CullingClass.Partial;
-    }
-
     /// <summary>Whether a world point lies inside the culling volume.</summary>
     public bool IsVisible(Vector3 worldPoint) => OutsideMask(Vector4.Transform(new Vector4(worldPoint, 1f), CullingMatrix)) == 0;
 

@@ -31,6 +31,7 @@ public class MeshRenderer : Component, IOnEnabled, IOnDisabled, ITransformWatche
         {
             ArgumentNullException.ThrowIfNull(value, nameof(Materials));
             _materials = [.. value];
+            Registry?.MarkChanged(this);
         }
     }
 
@@ -38,7 +39,11 @@ public class MeshRenderer : Component, IOnEnabled, IOnDisabled, ITransformWatche
     public Material? Material
     {
         get => _materials.Count > 0 ? _materials[0] : null;
-        set => _materials = value is null ? [] : [value];
+        set
+        {
+            _materials = value is null ? [] : [value];
+            Registry?.MarkChanged(this);
+        }
     }
 
     public bool CastShadows { get => _castShadows; set => _castShadows = value; }

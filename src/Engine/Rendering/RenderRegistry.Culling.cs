@@ -7,6 +7,9 @@ public sealed partial class RenderRegistry
     /// <summary>Room given on every side to the box of a renderer that has moved, so that the next small moves leave its leaf alone.</summary>
     private const float MovedRoom = 1f;
 
+    /// <summary>How many changed boxes are kept between two takes; beyond it, everything counts as changed.</summary>
+    private const int MaxChangedBoxes = 256;
+
     private static readonly Comparison<VisibleRenderer> InRegistryOrder =
         static (a, b) => a.Renderer.RegistryOrder.CompareTo(b.Renderer.RegistryOrder);
 
@@ -14,6 +17,8 @@ public sealed partial class RenderRegistry
     private readonly List<MeshRenderer> _changed = [];
     private readonly List<MeshRenderer> _neverCulled = [];
     private readonly List<int> _found = [];
+    private readonly List<MeshBounds> _changedBoxes = [];
+    private bool _changedBoxesOverflowed;
     private long _nextOrder;
     private int _meshChanges = Mesh.ChangeCount;
 
@@ -25,29 +30,55 @@ public sealed partial class RenderRegistry
     public void FindVisible(in Matrix4x4 cullingMatrix, float margin, List<VisibleRenderer> visible)
     {
         ArgumentNullException.ThrowIfNull(visible);
-        ArgumentOutOfRangeException.ThrowIfNegative(margin);
-        visible.Clear();
+        Find(cullingMatrix, null, margin, visible);
+    }
+
+    /// <summary>
+    /// Both at once, in one walk of the tree: <paramref name="visible"/> as with no margin, and <paramref name="withinReach"/>
+    /// as with <paramref name="reach"/> (what lies near enough to the view to matter, such as a shadow caster's blob).
+    /// </summary>
+    public void FindVisible(in Matrix4x4 cullingMatrix, List<VisibleRenderer> visible, float reach, List<VisibleRenderer> withinReach)
+    {
+        ArgumentNullException.ThrowIfNull(visible);
+        ArgumentNullException.ThrowIfNull(withinReach);
+        Find(cullingMatrix, visible, reach, withinReach);
+    }
+
+    private void Find(in Matrix4x4 cullingMatrix, List<VisibleRenderer>? visible, float reach, List<VisibleRenderer> withinReach)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(reach);
+        visible?.Clear();
+        withinReach.Clear();
         ApplyChanges();
         _found.Clear();
-        _tree.FindVisible(cullingMatrix, margin, _found);
+        _tree.FindVisible(new CullingPlanes(cullingMatrix), reach, _found);
         for (var i = 0; i < _found.Count; i++)
         {
             var renderer = _tree.ItemOf(_found[i]);
-            if (renderer.FrustumCulled && renderer.HasSomethingToDraw && Camera.IsVisible(BoundsTree<MeshRenderer>.Grow(renderer.CullingBounds, margin), cullingMatrix))
-                visible.Add(new VisibleRenderer(renderer, renderer.CullingBounds));
+            if (!renderer.FrustumCulled || !renderer.HasSomethingToDraw)
+                continue;
+            var bounds = renderer.CullingBounds;
+            if (!Camera.IsVisible(BoundsTree<MeshRenderer>.Grow(bounds, reach), cullingMatrix))
+                continue;
+            withinReach.Add(new VisibleRenderer(renderer, bounds));
+            if (visible is not null && (reach == 0f || Camera.IsVisible(bounds, cullingMatrix)))
+                visible.Add(new VisibleRenderer(renderer, bounds));
         }
         for (var i = 0; i < _neverCulled.Count; i++)
         {
             var renderer = _neverCulled[i];
-            if (renderer.HasSomethingToDraw)
-                visible.Add(new VisibleRenderer(renderer, renderer.CullingBounds));
+            if (!renderer.HasSomethingToDraw)
+                continue;
+            withinReach.Add(new VisibleRenderer(renderer, renderer.CullingBounds));
+            visible?.Add(new VisibleRenderer(renderer, renderer.CullingBounds));
         }
-        visible.Sort(InRegistryOrder);
+        withinReach.Sort(InRegistryOrder);
+        visible?.Sort(InRegistryOrder);
     }
 
     /// <summary>
     /// Fills <paramref name="found"/> (cleared first) with every renderer that has something to draw and whose world box
-    /// overlaps <paramref name="box"/>, in the order of <see cref="Renderers"/>.
+    /// overlaps <paramref name="box"/>, in no particular order.
     /// </summary>
     public void FindOverlapping(in MeshBounds box, List<VisibleRenderer> found)
     {
@@ -62,7 +93,24 @@ public sealed partial class RenderRegistry
             if (renderer.HasSomethingToDraw && renderer.CullingBounds.Intersects(box))
                 found.Add(new VisibleRenderer(renderer, renderer.CullingBounds));
         }
-        found.Sort(InRegistryOrder);
+    }
+
+    /// <summary>
+    /// The world boxes, before and after, of every renderer that moved, changed, joined or left since the last
+    /// <see cref="ClearChangedBoxes"/>, for a reader that keeps results about regions of the world between frames; none
+    /// and <paramref name="everything"/> set when too many changed to list.
+    /// </summary>
+    internal IReadOnlyList<MeshBounds> ChangedBoxes(out bool everything)
+    {
+        ApplyChanges();
+        everything = _changedBoxesOverflowed;
+        return _changedBoxes;
+    }
+
+    internal void ClearChangedBoxes()
+    {
+        _changedBoxes.Clear();
+        _changedBoxesOverflowed = false;
     }
 
     /// <summary>Notes that a renderer's world box may have changed (its transform, a parent's or its mesh); the tree learns it at the next query.</summary>
@@ -91,6 +139,7 @@ public sealed partial class RenderRegistry
         renderer.RegistryOrder = ++_nextOrder;
         renderer.CullingBounds = renderer.Bounds;
         renderer.TreeProxy = _tree.Add(renderer, renderer.CullingBounds);
+        NoteChangedBox(renderer.CullingBounds);
         if (!renderer.FrustumCulled)
             _neverCulled.Add(renderer);
         renderer.Transform.Watch(renderer);
@@ -99,6 +148,7 @@ public sealed partial class RenderRegistry
     private void RemoveFromTree(MeshRenderer renderer)
     {
         renderer.Transform.Unwatch(renderer);
+        NoteChangedBox(renderer.CullingBounds);
         _tree.Remove(renderer.TreeProxy);
         renderer.TreeProxy = -1;
         renderer.Registry = null;
@@ -123,9 +173,24 @@ public sealed partial class RenderRegistry
             renderer.IsChangeNoted = false;
             if (!ReferenceEquals(renderer.Registry, this))
                 continue;
+            NoteChangedBox(renderer.CullingBounds);
             renderer.CullingBounds = renderer.Bounds;
+            NoteChangedBox(renderer.CullingBounds);
             _tree.Move(renderer.TreeProxy, renderer.CullingBounds, MovedRoom);
         }
         _changed.Clear();
+    }
+
+    private void NoteChangedBox(in MeshBounds box)
+    {
+        if (_changedBoxesOverflowed)
+            return;
+        if (_changedBoxes.Count == MaxChangedBoxes)
+        {
+            _changedBoxes.Clear();
+            _changedBoxesOverflowed = true;
+            return;
+        }
+        _changedBoxes.Add(box);
     }
 }

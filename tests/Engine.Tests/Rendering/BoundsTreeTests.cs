@@ -52,7 +52,7 @@ public sealed class BoundsTreeTests
             // The tree keeps boxes at least as large as each item's, so it finds a superset that an exact test narrows.
             var view = Matrix4x4.CreateTranslation(0, 0, -round * 45f) * LookingDownTheRoad;
             found.Clear();
-            tree.FindVisible(view, 0f, found);
+            tree.FindVisible(new CullingPlanes(view), 0f, found);
             Assert.Equal(
                 live.Where(p => Camera.IsVisible(p.Value, view)).Select(p => p.Key).Order(),
                 found.Where(p => Camera.IsVisible(live[p], view)).Order());
@@ -78,7 +78,7 @@ public sealed class BoundsTreeTests
         Assert.InRange(tree.Height, 12, 24);
 
         var found = new List<int>();
-        tree.FindVisible(LookingDownTheRoad, 0f, found);
+        tree.FindVisible(new CullingPlanes(LookingDownTheRoad), 0f, found);
         Assert.InRange(found.Count, 1, 120);
     }
 

@@ -95,6 +95,7 @@ public sealed class RendererCullingTests
             pieces.Add(CreatePiece($"piece {i}", new Vector3((random.NextSingle() - 0.5f) * 12f, 0f, i * 2.5f)));
         var runner = CreatePiece("runner", Vector3.Zero);
         var visible = new List<VisibleRenderer>();
+        var near = new List<VisibleRenderer>();
 
         for (var frame = 0; frame < 300; frame++)
         {
@@ -112,6 +113,12 @@ public sealed class RendererCullingTests
             var expected = RenderRegistry.Current.Renderers.Where(r => r.HasSomethingToDraw && camera.IsVisible(r.Bounds)).ToList();
             Assert.Equal(expected, visible.Select(v => v.Renderer));
             Assert.All(visible, v => Assert.Equal(v.Renderer.Bounds, v.Bounds));
+
+            RenderRegistry.Current.FindVisible(camera.CullingMatrix, visible, 6f, near);
+            Assert.Equal(expected, visible.Select(v => v.Renderer));
+            Assert.Equal(
+                RenderRegistry.Current.Renderers.Where(r => r.HasSomethingToDraw && camera.IsVisible(new MeshBounds(r.Bounds.Min - new Vector3(6f), r.Bounds.Max + new Vector3(6f)))),
+                near.Select(v => v.Renderer));
         }
     }
 
