@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Engine.Rendering;
 
@@ -10,13 +11,11 @@ public sealed partial class RenderRegistry
     /// <summary>How many changed boxes are kept between two takes; beyond it, everything counts as changed.</summary>
     private const int MaxChangedBoxes = 256;
 
-    private static readonly Comparison<VisibleRenderer> InRegistryOrder =
-        static (a, b) => a.Renderer.RegistryOrder.CompareTo(b.Renderer.RegistryOrder);
-
     private readonly BoundsTree<MeshRenderer> _tree = new();
     private readonly List<MeshRenderer> _changed = [];
     private readonly List<MeshRenderer> _neverCulled = [];
     private readonly List<int> _found = [];
+    private long[] _orderKeys = new long[64];
     private readonly List<MeshBounds> _changedBoxes = [];
     private bool _changedBoxesOverflowed;
     private long _nextOrder;
@@ -72,8 +71,20 @@ public sealed partial class RenderRegistry
             withinReach.Add(new VisibleRenderer(renderer, renderer.CullingBounds));
             visible?.Add(new VisibleRenderer(renderer, renderer.CullingBounds));
         }
-        withinReach.Sort(InRegistryOrder);
-        visible?.Sort(InRegistryOrder);
+        SortInRegistryOrder(withinReach);
+        if (visible is not null)
+            SortInRegistryOrder(visible);
+    }
+
+    private void SortInRegistryOrder(List<VisibleRenderer> list)
+    {
+        var items = CollectionsMarshal.AsSpan(list);
+        if (_orderKeys.Length < items.Length)
+            _orderKeys = new long[Math.Max(items.Length, _orderKeys.Length * 2)];
+        var keys = _orderKeys.AsSpan(0, items.Length);
+        for (var i = 0; i < items.Length; i++)
+            keys[i] = items[i].Renderer.RegistryOrder;
+        keys.Sort(items);
     }
 
     /// <summary>
