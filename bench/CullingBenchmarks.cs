@@ -18,7 +18,6 @@ namespace Bench;
 [MemoryDiagnoser]
 public class CullingBenchmarks
 {
-    private const string Level = "templates/levels/level-08.json";
     private const float MaxBlobSize = SceneRenderer.MaxBlobSize;
     private const float GroundTolerance = ShadowGrounds.GroundTolerance;
 
@@ -38,26 +37,9 @@ public class CullingBenchmarks
     public void Setup()
     {
         _host = new HeadlessHost();
-        var library = ContentLibrary.Install();
-        var level = library.LoadTemplate(Level);
-        var length = 0f;
-        for (var i = 0; i < Copies; i++)
-        {
-            var copy = SceneObject.Instantiate(level, new Vector3(0f, 0f, i * length), Quaternion.Identity);
-            if (i == 0)
-                length = MathF.Ceiling(LengthOf(copy) + 10f);
-        }
-
-        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.Transform.Position = new Vector3(0f, 4f, -7f);
-        cameraObject.Transform.LocalRotation = MathUtil.Euler(25f, 0f, 0f);
-        _camera = cameraObject.AddComponent<Camera>();
-        _camera.FarClip = 260f;
-
-        var runner = new SceneObject("Runner").AddComponent<MeshRenderer>();
-        runner.Mesh = MeshGenerators.Sphere(0.5f, 12, 16);
-        runner.Material = new Material("glass", Color.White) { Transparent = true };
-        _runner = runner.Transform;
+        ContentLibrary.Install();
+        _camera = LevelCopies.Build(Copies);
+        _runner = LevelCopies.AddRunner();
         _host.RunFrames(3);
         Cull();
         if (_visible.Count == 0)
@@ -119,16 +101,5 @@ public class CullingBenchmarks
         return _visible.Count + grounds;
     }
 
-    private void MoveRunner()
-    {
-        _frame++;
-        _runner.Position = new Vector3(MathF.Sin(_frame * 0.05f), 0.5f, 2f + (_frame % 600 * 0.1f));
-    }
-
-    private static float LengthOf(SceneObject copy)
-    {
-        var renderers = new List<MeshRenderer>();
-        copy.GetComponentsInChildren(renderers);
-        return renderers.Max(r => r.Bounds.Max.Z);
-    }
+    private void MoveRunner() => LevelCopies.Move(_runner, ++_frame);
 }
