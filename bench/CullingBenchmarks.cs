@@ -16,6 +16,8 @@ namespace Bench;
 /// renderer measured and tested, every caster's ground searched among all renderers.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
+[MinColumn]
 public class CullingBenchmarks
 {
     private const float MaxBlobSize = SceneRenderer.MaxBlobSize;
