@@ -32,7 +32,7 @@ public sealed class WinScreenFramingTests
             foreach (var name in Cards)
             {
                 var card = ScreensRun.Find(name).GetComponent<RectTransform>()!.ScreenRect.FromTopLeft(Input.ScreenHeight);
-                Assert.False(Overlap(body, card), $"level {level}, frame {frame}: {name} at {card} covers the character at {body}");
+                Assert.False(ScreenRects.Overlap(body, card), $"level {level}, frame {frame}: {name} at {card} covers the character at {body}");
             }
             var reward = ScreensRun.Find("Reward").GetComponent<RectTransform>()!.ScreenRect.FromTopLeft(Input.ScreenHeight);
             Assert.True(body.Y + body.Height <= reward.Y, $"level {level}, frame {frame}: the character at {body} should stand above the reward card at {reward}");
@@ -62,7 +62,4 @@ public sealed class WinScreenFramingTests
         Assert.True(min.X < max.X, "the character should draw something");
         return new UiRect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
-
-    private static bool Overlap(UiRect a, UiRect b) =>
-        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 }
