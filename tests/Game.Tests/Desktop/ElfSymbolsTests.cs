@@ -6,12 +6,13 @@ public sealed class ElfSymbolsTests
 {
     private static readonly string[] Names = ["glfwSetMouseButtonCallback", "InitWindow", "NoSuchFunction"];
 
+    /// <summary>The window library as the tests' build ships it, beside the tests.</summary>
+    private static string ShippedLibrary => Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so");
+
     [Fact]
     public void TheShippedWindowLibrary_KeepsTheButtonHandlerCallInItsSymbolTable()
     {
-        var library = Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so");
-
-        var found = ElfSymbols.FindFunctions(File.ReadAllBytes(library), Names);
+        var found = ElfSymbols.FindFunctions(File.ReadAllBytes(ShippedLibrary), Names);
 
         Assert.Equal(["InitWindow", "glfwSetMouseButtonCallback"], found.Keys.Order(StringComparer.Ordinal));
         Assert.All(found.Values, value => Assert.True(value > 0));
@@ -25,7 +26,7 @@ public sealed class ElfSymbolsTests
     [InlineData(4096)]
     public void ABrokenOrCutLibraryFile_GivesNoSymbols(int length)
     {
-        var library = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so"));
+        var library = File.ReadAllBytes(ShippedLibrary);
 
         Assert.Empty(ElfSymbols.FindFunctions(library.AsSpan(0, length), Names));
         Assert.Empty(ElfSymbols.FindFunctions(new byte[length], Names));
