@@ -33,6 +33,10 @@ public sealed partial class Transform
     /// <summary>Incremented whenever this transform's world placement may have changed (own or a parent's change).</summary>
     public int Version { get; private set; }
 
+    /// <summary>Counts every change of any transform's place in the world, so that a reader can tell at once that none
+    /// changed since it last looked.</summary>
+    internal static int ChangeCount { get; private set; }
+
     public Transform GetChild(int index) => _children[index];
 
     public Vector3 LocalPosition
@@ -185,6 +189,7 @@ public sealed partial class Transform
     private void MarkDirty()
     {
         Version++;
+        ChangeCount++;
         if (_worldDirty && _children.Count == 0)
             return;
         _worldDirty = true;
