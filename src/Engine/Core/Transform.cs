@@ -45,6 +45,8 @@ public sealed partial class Transform
         set
         {
             ThrowIfNotFinite(value, nameof(LocalPosition));
+            if (value == _localPosition)
+                return;
             _localPosition = value;
             MarkDirty();
         }
@@ -55,7 +57,10 @@ public sealed partial class Transform
         get => _localRotation;
         set
         {
-            _localRotation = Quaternion.Normalize(value);
+            var rotation = Quaternion.Normalize(value);
+            if (rotation == _localRotation)
+                return;
+            _localRotation = rotation;
             MarkDirty();
         }
     }
@@ -66,6 +71,8 @@ public sealed partial class Transform
         set
         {
             ThrowIfNotFinite(value, nameof(LocalScale));
+            if (value == _localScale)
+                return;
             _localScale = value;
             MarkDirty();
         }
