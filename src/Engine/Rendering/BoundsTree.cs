@@ -17,6 +17,7 @@ internal sealed class BoundsTree<T> where T : class
     private int _free = Null;
     private int _used;
     private int[] _stack = new int[64];
+    private int _stackTop;
 
     /// <summary>The number of items in the tree.</summary>
     public int Count { get; private set; }
@@ -66,72 +67,38 @@ internal sealed class BoundsTree<T> where T : class
     /// Adds to <paramref name="found"/> the proxy of every leaf whose box, grown by <paramref name="margin"/>, is not wholly
     /// outside one of the culling planes. A leaf keeps a box at least as large as its item's, so an exact test of the items found narrows this.
     /// </summary>
-    public void FindVisible(in CullingPlanes planes, float margin, List<int> found)
-    {
-        if (_root == Null)
-            return;
-        var top = Push(0, _root);
-        while (top > 0)
-        {
-            var index = _stack[--top];
-            ref readonly var node = ref _nodes[index];
-            var seen = planes.Classify(node.Box, margin);
-            if (seen == CullingClass.Outside)
-                continue;
-            if (node.Height == 0)
-                found.Add(index);
-            else if (seen == CullingClass.Inside)
-                top = AddLeavesUnder(index, top, found);
-            else
-            {
-                top = Push(top, node.Child1);
-                top = Push(top, node.Child2);
-            }
-        }
-    }
+    public void FindVisible(in CullingPlanes planes, float margin, List<int> found) => Find(new PlanesTest(planes, margin), _root, found);
 
     /// <summary>Adds to <paramref name="found"/> the proxy of every leaf whose box overlaps <paramref name="box"/>.</summary>
-    public void FindOverlapping(in MeshBounds box, List<int> found)
-    {
-        if (_root == Null)
-            return;
-        var top = Push(0, _root);
-        while (top > 0)
-        {
-            var index = _stack[--top];
-            ref readonly var node = ref _nodes[index];
-            if (!node.Box.Intersects(box))
-                continue;
-            if (node.Height == 0)
-            {
-                found.Add(index);
-                continue;
-            }
-            top = Push(top, node.Child1);
-            top = Push(top, node.Child2);
-        }
-    }
+    public void FindOverlapping(in MeshBounds box, List<int> found) => Find(new OverlapTest(box), _root, found);
 
     /// <summary>The height of the tree (0 for a single leaf, −1 when empty): kept near log2 of the count by the rotations.</summary>
     public int Height => _root == Null ? -1 : _nodes[_root].Height;
 
-    private int AddLeavesUnder(int index, int top, List<int> found)
+    /// <summary>Walks down from <paramref name="start"/> into every node the test does not put outside; below a node wholly inside, without testing.</summary>
+    private void Find<TTest>(in TTest test, int start, List<int> found) where TTest : struct, IBoxTest
     {
-        var bottom = top;
-        top = Push(top, index);
-        while (top > bottom)
+        if (start == Null)
+            return;
+        var bottom = _stackTop;
+        _stackTop = Push(_stackTop, start);
+        while (_stackTop > bottom)
         {
-            var i = _stack[--top];
-            ref readonly var node = ref _nodes[i];
+            var index = _stack[--_stackTop];
+            ref readonly var node = ref _nodes[index];
+            var seen = test.Classify(node.Box);
+            if (seen == CullingClass.Outside)
+                continue;
             if (node.Height == 0)
-                found.Add(i);
+                found.Add(index);
+            else if (seen == CullingClass.Inside && typeof(TTest) != typeof(EverythingTest))
+                Find(default(EverythingTest), index, found);
             else
             {
-                top = Push(top, node.Child1);
-                top = Push(top, node.Child2);
+                _stackTop = Push(_stackTop, node.Child1);
+                _stackTop = Push(_stackTop, node.Child2);
             }
         }
-        return top;
     }
 
     private int Push(int top, int index)
@@ -321,6 +288,26 @@ internal sealed class BoundsTree<T> where T : class
     {
         var size = box.Max - box.Min;
         return (size.X * size.Y) + (size.Y * size.Z) + (size.Z * size.X);
+    }
+
+    private interface IBoxTest
+    {
+        CullingClass Classify(in MeshBounds box);
+    }
+
+    private readonly struct PlanesTest(CullingPlanes planes, float margin) : IBoxTest
+    {
+        public CullingClass Classify(in MeshBounds box) => planes.Classify(box, margin);
+    }
+
+    private readonly struct OverlapTest(MeshBounds query) : IBoxTest
+    {
+        public CullingClass Classify(in MeshBounds box) => box.Intersects(query) ? CullingClass.Partial : CullingClass.Outside;
+    }
+
+    private readonly struct EverythingTest : IBoxTest
+    {
+        public CullingClass Classify(in MeshBounds box) => CullingClass.Inside;
     }
 
     private struct Node

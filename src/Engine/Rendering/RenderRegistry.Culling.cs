@@ -159,6 +159,12 @@ public sealed partial class RenderRegistry
     private void RemoveFromTree(MeshRenderer renderer)
     {
         renderer.Transform.Unwatch(renderer);
+        if (renderer.IsChangeNoted)
+        {
+            // Without a window nothing queries the tree, so the noted changes are only ever taken out here.
+            _changed.Remove(renderer);
+            renderer.IsChangeNoted = false;
+        }
         NoteChangedBox(renderer.CullingBounds);
         _tree.Remove(renderer.TreeProxy);
         renderer.TreeProxy = -1;
