@@ -52,13 +52,16 @@ internal static class GameComparison
         var notes = new List<string>();
         for (var round = 1; round <= rounds; round++)
         {
+            // The floor goes first in odd rounds and second in even ones, so that a machine getting busier or quieter hits both.
+            GameRun? run = null;
+            if (round % 2 == 0)
+                run = GameRun.Play(content, data, antialiasing, null);
             var times = new double[lead + levelFrames];
             var drawing = new double[lead + levelFrames];
             GameFloor.Run(recording, content, times, drawing, recorded.LevelStart - 1 - lead, antialiasing);
             floorTimes.AddRange(times.Skip(lead));
             floorDrawing.AddRange(drawing.Skip(lead));
-
-            var run = GameRun.Play(content, data, antialiasing, null);
+            run ??= GameRun.Play(content, data, antialiasing, null);
             for (var f = run.LevelStart; f <= run.LevelEnd; f++)
             {
                 engineTimes.Add(run.Length(f));

@@ -142,6 +142,9 @@ internal sealed class GameRun
         LevelName = GameManager.Instance?.Level?.Name ?? "";
     }
 
+    private static string LongPhases(PhaseTimings timings) =>
+        string.Join(", ", Enum.GetValues<FramePhase>().Where(p => timings[p] > 0.001).Select(p => $"{p} {timings[p] * 1000.0:0.0} ms"));
+
     private bool AfterFrame(DesktopFrame frame, int screenshotFrame, string? screenshotPath)
     {
         var n = frame.Number;
@@ -155,7 +158,7 @@ internal sealed class GameRun
         // Counted: the frames after the level's start up to the one before its result.
         _probe?.EndFrame(keep: LevelStart > 0 && n > LevelStart && LevelEnd == 0);
         if (n == Restart)
-            RestartPhases = string.Join(", ", Enum.GetValues<FramePhase>().Where(p => timings[p] > 0.001).Select(p => $"{p} {timings[p] * 1000.0:0.0} ms"));
+            RestartPhases = LongPhases(timings);
         _current = n + 1;
         if (n == screenshotFrame && screenshotPath is not null)
             Screenshot.Write(screenshotPath);
