@@ -38,6 +38,7 @@ internal static class GameComparison
         Terminal.Out(string.Create(CultureInfo.InvariantCulture,
             $"recorded {recorded.LevelName} ({(recorded.Won ? "won" : "lost")}): {recorded.Frames} frames, level frames {recorded.LevelStart}–{recorded.LevelEnd}, {recording.Meshes.Count} meshes, {recording.Programs.Count} programs"));
         Terminal.Out(DrawsPerFrame(recording, recorded.LevelStart, recorded.LevelEnd));
+        Terminal.Out(DrawsByProgram(recording, (recorded.LevelStart + recorded.LevelEnd) / 2));
         if (shots is not null)
             GameFloor.Run(recording, content, new double[31], new double[31], ShotFrame - 31, antialiasing, ShotFrame - 1, Path.Combine(shots, "floor.png"));
 
@@ -61,6 +62,7 @@ internal static class GameComparison
             GameFloor.Run(recording, content, times, drawing, recorded.LevelStart - 1 - lead, antialiasing);
             floorTimes.AddRange(times.Skip(lead));
             floorDrawing.AddRange(drawing.Skip(lead));
+            var floorRound = Stats(times.Skip(lead));
             run ??= GameRun.Play(content, data, antialiasing, null);
             for (var f = run.LevelStart; f <= run.LevelEnd; f++)
             {
@@ -71,7 +73,7 @@ internal static class GameComparison
             var (allocatingFrames, most) = run.AllocatingFrames(run.LevelStart, run.LevelEnd - 1);
             var steady = Stats(Enumerable.Range(run.LevelStart, run.LevelEnd - run.LevelStart + 1).Select(run.Length));
             rows.Add(string.Create(CultureInfo.InvariantCulture,
-                $"| {round} | {run.LevelName} {(run.Won ? "won" : "lost")} | {run.LevelEnd - run.LevelStart + 1} | {run.AllocatedBetween(run.LevelStart, run.LevelEnd - 1)} B in {allocatingFrames} frames (most {most} B) | {run.RestartedLevelName} | {Ms(run.Length(run.Restart))} (cpu {Ms(run.Cpu(run.Restart))}) | {Ms(run.Length(run.Restart + 1))} (cpu {Ms(run.Cpu(run.Restart + 1))}) | {Ms(steady.Median)} |"));
+                $"| {round} | {run.LevelName} {(run.Won ? "won" : "lost")} | {run.LevelEnd - run.LevelStart + 1} | {run.AllocatedBetween(run.LevelStart, run.LevelEnd - 1)} B in {allocatingFrames} frames (most {most} B) | {run.RestartedLevelName} | {Ms(run.Length(run.Restart))} (cpu {Ms(run.Cpu(run.Restart))}) | {Ms(run.Length(run.Restart + 1))} (cpu {Ms(run.Cpu(run.Restart + 1))}) | {Ms(steady.Median)} | {Ms(floorRound.Median)} |"));
             notes.Add($"round {round}: allocation by stretch of the frame: {run.AllocationByPhase}; restart frame's phases over 1 ms: {run.RestartPhases}");
         }
 
@@ -90,8 +92,8 @@ internal static class GameComparison
         Terminal.Out(string.Create(CultureInfo.InvariantCulture, $"| floor frame before presenting (its calls into raylib) | {floorDrawing.Count} | {Ms(floorDrawingStats.Median)} | {Ms(floorDrawingStats.P99)} |"));
         Terminal.Out(string.Create(CultureInfo.InvariantCulture, $"| engine frame's CPU time without the draw phase | {cpu.Count} | {Ms(updateStats.Median)} | {Ms(updateStats.P99)} |"));
         Terminal.Out("");
-        Terminal.Out("| round | level | level frames | allocated through the level | restart builds | restart frame | next frame | level median |");
-        Terminal.Out("| ---: | --- | ---: | --- | --- | ---: | ---: | ---: |");
+        Terminal.Out("| round | level | level frames | allocated through the level | restart builds | restart frame | next frame | engine median | floor median |");
+        Terminal.Out("| ---: | --- | ---: | --- | --- | ---: | ---: | ---: | ---: |");
         foreach (var row in rows)
             Terminal.Out(row);
         foreach (var note in notes)
@@ -105,6 +107,16 @@ internal static class GameComparison
     {
         var draws = Enumerable.Range(from - 1, to - from + 1).Select(recording.MeshDraws).Order().ToArray();
         return string.Create(CultureInfo.InvariantCulture, $"mesh draws per level frame: median {draws[draws.Length / 2]}, least {draws[0]}, most {draws[^1]}");
+    }
+
+    /// <summary>Mesh draws of one recorded frame by program.</summary>
+    private static string DrawsByProgram(DrawRecording recording, int frame)
+    {
+        var counts = new int[recording.Programs.Count];
+        foreach (var command in recording.Frame(frame - 1))
+            if (command.Kind == DrawCommandKind.Mesh)
+                counts[command.Program]++;
+        return $"mesh draws of frame {frame} by program: " + string.Join(", ", recording.Programs.Select((p, i) => $"{p.Name} {counts[i]}"));
     }
 
     private static (double Median, double P99) Stats(IEnumerable<double> seconds)

@@ -26,7 +26,9 @@ internal static unsafe class GameFloor
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(antialiasing ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(540, 960, "game floor");
+        // As the engine's host runs uncapped: no frame cap, no vertical sync.
         Raylib.SetTargetFPS(0);
+        Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         var scene = new ReplayScene(recording, content);
         var last = RealClock.Timestamp;
         for (var frame = 0; frame <= times.Length && !Raylib.WindowShouldClose(); frame++)
