@@ -77,6 +77,10 @@ internal static class GameComparison
             notes.Add($"round {round}: allocation by stretch of the frame: {run.AllocationByPhase}; restart frame's phases over 1 ms: {run.RestartPhases}");
         }
 
+        if (Directory.Exists(data))
+            Directory.Delete(data, recursive: true);
+        if (rounds == 0)
+            return 0;
         var floor = Stats(floorTimes);
         var engine = Stats(engineTimes);
         var cpuStats = Stats(cpu);
@@ -98,8 +102,6 @@ internal static class GameComparison
             Terminal.Out(row);
         foreach (var note in notes)
             Terminal.Out(note);
-        if (Directory.Exists(data))
-            Directory.Delete(data, recursive: true);
         return 0;
     }
 

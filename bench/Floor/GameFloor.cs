@@ -61,7 +61,7 @@ internal static unsafe class GameFloor
         private readonly Raylib_cs.Mesh[] _meshes;
         private readonly Texture2D[] _textures;
         private readonly string[] _strings;
-        private readonly Font _font;
+        private readonly FontAtlas _font;
         private readonly uint _defaultTexture = Rlgl.GetTextureIdDefault();
         private int _state = -1;
 
@@ -101,9 +101,8 @@ internal static unsafe class GameFloor
                 Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
                 _textures[i] = texture;
             }
-            var codepoints = FontAtlas.Codepoints();
-            _font = Raylib.LoadFontEx(Path.Combine(content, "fonts", "DejaVuSans.ttf"), FontAtlas.RasterSize, codepoints, codepoints.Length);
-            Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
+            // The same glyph atlas, drawn glyph by glyph with raylib as the engine's screen text is.
+            _font = new FontAtlas(Path.Combine(content, "fonts", "DejaVuSans.ttf"));
         }
 
         public void Draw(ReadOnlySpan<DrawCommand> commands)
@@ -150,7 +149,7 @@ internal static unsafe class GameFloor
                     case DrawCommandKind.BatchBegin:
                         SetState((byte)MeshDrawState.None);
                         Raylib.BeginShaderMode(_shaders[c.Program]);
-                        Rlgl.SetTexture(c.Extra == 1 ? _font.Texture.Id : _defaultTexture);
+                        Rlgl.SetTexture(c.Extra == 1 ? _font.Font.Texture.Id : _defaultTexture);
                         Rlgl.Begin(c.Detail == 1 ? DrawMode.Lines : DrawMode.Quads);
                         break;
                     case DrawCommandKind.BatchColor:
@@ -182,7 +181,7 @@ internal static unsafe class GameFloor
                         Raylib.DrawTexturePro(_textures[c.Index], new Rectangle(v.M21, v.M22, v.M23, v.M24), new Rectangle(v.M11, v.M12, v.M13, v.M14), Vector2.Zero, 0f, DrawRecording.Unpack(c.Color));
                         break;
                     case DrawCommandKind.Text:
-                        DrawText(_strings[c.Index], new Vector2(v.M11, v.M12), v.M13, DrawRecording.Unpack(c.Color));
+                        _font.Draw(_strings[c.Index], new Vector2(v.M11, v.M12), v.M13, DrawRecording.Unpack(c.Color));
                         break;
                 }
             }
@@ -236,33 +235,11 @@ internal static unsafe class GameFloor
                 Rlgl.DisableDepthMask();
         }
 
-        /// <summary>Glyph by glyph, as the engine's font draws it; newlines start new lines.</summary>
-        private void DrawText(string text, Vector2 topLeft, float size, Color color)
-        {
-            var scale = size / _font.BaseSize;
-            var x = topLeft.X;
-            var y = topLeft.Y;
-            foreach (var ch in text)
-            {
-                if (ch == '\n')
-                {
-                    x = topLeft.X;
-                    y += size * FontAtlas.LineSpacing;
-                    continue;
-                }
-                if (ch != ' ')
-                    Raylib.DrawTextCodepoint(_font, ch, new Vector2(x, y), size, color);
-                var index = Raylib.GetGlyphIndex(_font, ch);
-                var advance = _font.Glyphs[index].AdvanceX;
-                x += (advance != 0 ? advance : _font.Recs[index].Width) * scale;
-            }
-        }
-
         private Texture2D DefaultTexture() => new() { Id = _defaultTexture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
         public void Dispose()
         {
-            Raylib.UnloadFont(_font);
+            _font.Dispose();
             foreach (var mesh in _meshes)
                 Raylib.UnloadMesh(mesh);
             foreach (var texture in _textures)
