@@ -57,6 +57,7 @@ internal sealed partial class SceneRenderer
             var material = Bind(program, _shadowMaterial);
             var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(size, 1f, size) * Matrix4x4.CreateTranslation(centre));
             Raylib.DrawMesh(quad, material, model);
+            RecordShadow(program, _shadowQuad, _shadowMaterial, model);
         }
         Rlgl.EnableDepthMask();
     }
