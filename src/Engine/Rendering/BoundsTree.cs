@@ -22,7 +22,6 @@ internal sealed class BoundsTree<T> where T : class
     /// <summary>The number of items in the tree.</summary>
     public int Count { get; private set; }
 
-
     /// <summary>The box the leaf keeps for <paramref name="proxy"/>: the box it was given, with any room added.</summary>
     public MeshBounds BoxOf(int proxy) => _nodes[proxy].Box;
 
