@@ -40,17 +40,22 @@ internal sealed class DesktopWindow : IDisposable
         Runtime = new EngineRuntime();
         if (options.Development)
             Runtime.App.IsDevelopmentBuild = true;
+        StartupTimeline.Mark("window runtime created");
         OpenWindow(options);
+        StartupTimeline.Mark("window open");
         _renderer = new DesktopRenderer(options.ContentRoot, options.Width, options.Height);
+        StartupTimeline.Mark("renderer ready");
         _overlay = new DevOverlay(_renderer.Font, _renderer.DebugLines, () => _renderer.DrawnCount);
         _contentProblems = new ContentProblemsBanner(_renderer.Font, _renderer.Shaders);
         _script = options.Input is null ? null : new PictureSizedInput(options.Input);
         _console = new ConsoleOverlay(useWindowInput: _script is null);
+        StartupTimeline.Mark("debug console ready");
         IInputSource source = _script is null ? _window : _script;
         Runtime.InputSource = source;
         Runtime.AddSystem(FramePhase.Draw, _renderer);
         _audio = new RaylibAudio();
         Runtime.Service<AudioService>().Backend = _audio;
+        StartupTimeline.Mark("audio device opened");
         _last = RealClock.Timestamp;
     }
 
@@ -121,6 +126,8 @@ internal sealed class DesktopWindow : IDisposable
         var elapsed = Frame == 1 ? 1.0 / 60.0 : RealClock.SecondsBetween(_last, now);
         _last = now;
 
+        if (Frame == 1)
+            StartupTimeline.Mark("first frame begun");
         Raylib.BeginDrawing();
         _console.BeforeFrame(Runtime, picture);
         Runtime.RunFrame(elapsed);
@@ -133,9 +140,13 @@ internal sealed class DesktopWindow : IDisposable
             last = true;
         if (last && _options.ScreenshotPath is { } path)
             ScreenshotFailed = !Screenshot.Write(path);
+        if (Frame == 1)
+            StartupTimeline.Mark("first frame drawn");
         var presentStart = RealClock.Timestamp;
         Raylib.EndDrawing();
         _presentSeconds = RealClock.SecondsBetween(presentStart, RealClock.Timestamp);
+        if (Frame == 1)
+            StartupTimeline.Mark("first frame presented");
         return !last;
     }
 
@@ -170,5 +181,6 @@ internal sealed class DesktopWindow : IDisposable
         Raylib.CloseWindow();
         Runtime.Trace.Close();
         Runtime.Shutdown();
+        StartupTimeline.Mark("window closed");
     }
 }

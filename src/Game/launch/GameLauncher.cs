@@ -15,8 +15,27 @@ public static partial class GameLauncher
     public static int Run(string[] args)
     {
         var (options, exitCode) = LaunchOptionsParser.Parse(args);
-        if (options is null)
-            return exitCode;
+        if (options is not { StartupTrace: true })
+        {
+            StartupTimeline.Stop();
+            return options is null ? exitCode : Run(options);
+        }
+        StartupTimeline.Start();
+        StartupTimeline.Mark("options parsed");
+        try
+        {
+            return Run(options);
+        }
+        finally
+        {
+            StartupTimeline.Mark("run ended");
+            StartupTimeline.Print();
+            StartupTimeline.Stop();
+        }
+    }
+
+    private static int Run(LaunchOptions options)
+    {
         if (options.Version)
         {
             Terminal.Out(Version);

@@ -22,13 +22,14 @@ public static class LaunchOptionsParser
     private static readonly Option<string?> InputOption = Text("--input", "FILE", "Feed input from a script of JSON lines");
     private static readonly Option<string?> RecordOption = Text("--record", "FILE", "Write the run's input as a script that --input replays");
     private static readonly Option<string?> TraceOption = Text("--trace", "FILE", "Write one JSON line per frame of the registered values");
+    private static readonly Option<bool> StartupTraceOption = Flag("--startup-trace", "Print the start-up's moments (content, window, shaders, first frame) with their times to standard error");
     private static readonly Option<string?> ContentOption = Text("--content", "DIR", "Load the content from DIR instead of the folder next to the executable");
     private static readonly Option<bool> ReportOption = Flag("--report", "Print starts, wins, losses, win rate and median win time per level from the analytics file, then exit");
     private static readonly Option<string?> WriteSchemaOption = Text("--write-schema", "DIR", "Write the JSON Schema of each kind of content file into DIR (with --content: name it in each file there), then exit");
     private static readonly Option<string?> ReportChartOption = Text("--report-chart", "FILE", "With --report: also draw the levels' funnel as a PNG chart in FILE");
 
     private static readonly Option[] All =
-        [SceneOption, HeadlessOption, AutoplayOption, LevelsOption, FramesOption, ScreenshotOption, DataDirOption, DevOption, UncappedOption, ValidateOption, InputOption, RecordOption, TraceOption, ContentOption, ReportOption, ReportChartOption, WriteSchemaOption];
+        [SceneOption, HeadlessOption, AutoplayOption, LevelsOption, FramesOption, ScreenshotOption, DataDirOption, DevOption, UncappedOption, ValidateOption, InputOption, RecordOption, TraceOption, StartupTraceOption, ContentOption, ReportOption, ReportChartOption, WriteSchemaOption];
 
     /// <summary>The one-line usage printed after a command-line error.</summary>
     public static string Usage { get; } =
@@ -68,6 +69,7 @@ public static class LaunchOptionsParser
             Input = result.GetValue(InputOption),
             Record = result.GetValue(RecordOption),
             Trace = result.GetValue(TraceOption),
+            StartupTrace = result.GetValue(StartupTraceOption),
             Content = result.GetValue(ContentOption),
             Report = result.GetValue(ReportOption) || result.GetValue(ReportChartOption) is not null,
             ReportChart = result.GetValue(ReportChartOption),
