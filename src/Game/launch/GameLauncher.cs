@@ -10,7 +10,9 @@ using Engine.Core;
 public static partial class GameLauncher
 {
     /// <summary>The game's version, as <c>--version</c> prints it.</summary>
-    public static string Version { get; } = ReadVersion();
+    public static string Version => _version ??= ReadVersion();
+
+    private static string? _version;
 
     public static int Run(string[] args)
     {
