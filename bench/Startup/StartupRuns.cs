@@ -5,25 +5,26 @@ namespace Startup;
 
 /// <summary>
 /// Launches the bare window, the game's first start (a fresh data folder: the consent screen), the game's later start
-/// (consent given: the start screen under its cover) and a headless start of the game scene, each a fresh process, in
-/// turn, <c>runs</c> times; prints the medians of process start to first frame presented (read from the child's monotonic
+/// (consent given, and the folder of the previous later start: the start screen under its cover) and a headless start of
+/// the game scene (in a folder of its own kept across its runs), each a fresh process, in turn, <c>runs</c> times; prints the medians of process start to first frame presented (read from the child's monotonic
 /// clock, the same clock the runner reads before starting it) and of the headless run's whole life.
 /// </summary>
 internal static class StartupRuns
 {
     private const string GamePresentedMoment = "first frame presented";
 
-    public static int Run(int runs)
+    /// <param name="game">The game's executable; null for the Release build of this repository.</param>
+    public static int Run(int runs, string? game)
     {
-        var game = FindGame();
+        game ??= FindGame();
         var bare = Path.Combine(AppContext.BaseDirectory, "Startup");
         var work = Path.Combine(Path.GetTempPath(), $"glassrun-startup-{Environment.ProcessId}");
         var kinds = new (string Name, Func<int, double> Once)[]
         {
             ("bare raylib window (font atlas, 6 shaders, one screen)", _ => ToPresented(bare, ["bare"], BareWindow.PresentedLine)),
-            ("game, first start (consent screen)", i => ToPresented(game, ["--frames", "1", "--startup-trace", "--data-dir", Fresh(work, i, consented: false)], GamePresentedMoment)),
-            ("game, later start (start screen under its cover)", i => ToPresented(game, ["--frames", "1", "--startup-trace", "--data-dir", Fresh(work, i, consented: true)], GamePresentedMoment)),
-            ("headless, game scene, 1 frame: whole process", i => WholeRun(game, ["--headless", "--frames", "1", "--scene", "game", "--data-dir", Fresh(work, i, consented: true)])),
+            ("game, first start (consent screen)", i => ToPresented(game, ["--frames", "1", "--startup-trace", "--data-dir", Fresh(work, $"first-{i}", consented: false)], GamePresentedMoment)),
+            ("game, later start (start screen under its cover)", _ => ToPresented(game, ["--frames", "1", "--startup-trace", "--data-dir", Fresh(work, "later", consented: true)], GamePresentedMoment)),
+            ("headless, game scene, 1 frame: whole process", _ => WholeRun(game, ["--headless", "--frames", "1", "--scene", "game", "--data-dir", Fresh(work, "headless", consented: true)])),
         };
         var times = kinds.Select(_ => new List<double>()).ToArray();
         try
@@ -91,10 +92,13 @@ internal static class StartupRuns
         return (started, ended, error);
     }
 
-    /// <summary>A new data folder for one run; with <paramref name="consented"/> its preferences hold the given consent.</summary>
-    private static string Fresh(string work, int run, bool consented)
+    /// <summary>The data folder <paramref name="name"/>, made on first use; with <paramref name="consented"/> its preferences
+    /// then hold the given consent (later runs keep what the game left in it).</summary>
+    private static string Fresh(string work, string name, bool consented)
     {
-        var folder = Path.Combine(work, $"{run}-{(consented ? "later" : "first")}-{Guid.NewGuid():N}");
+        var folder = Path.Combine(work, name);
+        if (Directory.Exists(folder))
+            return folder;
         Directory.CreateDirectory(folder);
         if (consented)
             File.WriteAllText(Path.Combine(folder, "preferences.json"), "{\n  \"PrivacyPolicy\": 1\n}\n");

@@ -14,16 +14,32 @@ public static partial class GameLauncher
 
     private static string? _version;
 
-    public static int Run(string[] args)
+    /// <summary>Runs the game as the process: like <see cref="Run(string[])"/>, and a run that plays also keeps the runtime's start-up
+    /// profile in its data folder (<see cref="StartupJitProfile"/>), which only a process of its own may do.</summary>
+    public static int RunProcess(string[] args) => RunCommandLine(args, ownsProcess: true);
+
+    /// <summary>Reads the command line and runs what it asks for; the exit code of the process.</summary>
+    public static int Run(string[] args) => RunCommandLine(args, ownsProcess: false);
+
+    private static int RunCommandLine(string[] args, bool ownsProcess)
     {
         var (options, exitCode) = LaunchOptionsParser.Parse(args);
         if (options is not { StartupTrace: true })
-        {
             StartupTimeline.Stop();
-            return options is null ? exitCode : Run(options);
+        else
+        {
+            StartupTimeline.Start();
+            StartupTimeline.Mark("options parsed");
         }
-        StartupTimeline.Start();
-        StartupTimeline.Mark("options parsed");
+        if (options is null)
+            return exitCode;
+        if (ownsProcess && options is { Version: false, Validate: false, Report: false, WriteSchema: null })
+        {
+            StartupJitProfile.Start(options);
+            StartupTimeline.Mark("compile profile started");
+        }
+        if (!options.StartupTrace)
+            return Run(options);
         try
         {
             return Run(options);

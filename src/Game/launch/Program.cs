@@ -5,6 +5,6 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupTimeline.Mark("main entered");
-        return GameLauncher.Run(args);
+        return GameLauncher.RunProcess(args);
     }
 }
