@@ -34,10 +34,7 @@ public static partial class GameLauncher
         if (options is null)
             return exitCode;
         if (ownsProcess && options is { Version: false, Validate: false, Report: false, WriteSchema: null })
-        {
-            StartupJitProfile.Start(options);
-            StartupTimeline.Mark("compile profile started");
-        }
+            WarmUp(options);
         if (!options.StartupTrace)
             return Run(options);
         try
@@ -50,6 +47,17 @@ public static partial class GameLauncher
             StartupTimeline.Print();
             StartupTimeline.Stop();
         }
+    }
+
+    /// <summary>What a playing process starts on other cores before anything else: the compile profile of the last start and
+    /// the content read ahead.</summary>
+    private static void WarmUp(LaunchOptions options)
+    {
+        StartupJitProfile.Start(options);
+        var content = options.Content ?? Path.Combine(AppContext.BaseDirectory, ContentRoot.FolderName);
+        if (Directory.Exists(content))
+            StartupWarmUp.Start(content);
+        StartupTimeline.Mark("warm-up started");
     }
 
     private static int Run(LaunchOptions options)

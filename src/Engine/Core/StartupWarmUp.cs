@@ -1,0 +1,75 @@
+using System.Collections.Concurrent;
+using Engine.Content;
+using Engine.Platform;
+
+namespace Engine.Core;
+
+/// <summary>
+/// Does ahead, on a background thread, the work a start is about to do, while the process does the rest of its start (the
+/// window opening, the host set up): the preference file's reading and writing run once on a store in memory (so their code
+/// is ready), the type index that names content types is built, the editor-set fields of every component and asset type
+/// are listed, and every JSON file of the content folder is parsed (scenes first, then templates, then the rest). A library
+/// that then loads one of those files takes the parse if the file's bytes are still the same (each parse is taken once)
+/// and parses it itself otherwise, so what it builds, and every error it reports, is the same with or without the warm-up.
+/// Nothing of the runtime is touched and no file is written.
+/// </summary>
+public sealed class StartupWarmUp
+{
+    private static readonly ConcurrentDictionary<string, (byte[] Bytes, ContentParse Parse)> Parsed = new(StringComparer.Ordinal);
+
+    private readonly Thread _thread;
+
+    private StartupWarmUp(string contentRoot)
+    {
+        _thread = new Thread(() => Run(contentRoot)) { IsBackground = true, Name = "start-up warm-up" };
+        _thread.Start();
+    }
+
+    /// <summary>Starts the warm-up over the content folder <paramref name="contentRoot"/>.</summary>
+    public static StartupWarmUp Start(string contentRoot)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(contentRoot);
+        return new StartupWarmUp(Path.GetFullPath(contentRoot));
+    }
+
+    /// <summary>Waits until everything is done (for tests and tools; a start never waits).</summary>
+    public void Wait() => _thread.Join();
+
+    /// <summary>The parse read ahead of the content file at <paramref name="fullPath"/>, if its bytes were the same; it is taken,
+    /// so a later read of the file parses it again.</summary>
+    internal static ContentParse? TakeParsed(string fullPath, ReadOnlySpan<byte> bytes) =>
+        !Parsed.IsEmpty && Parsed.TryRemove(fullPath, out var parsed) && bytes.SequenceEqual(parsed.Bytes) ? parsed.Parse : null;
+
+    private static void Run(string contentRoot)
+    {
+        PreferenceStore.WarmUp();
+        foreach (var type in ContentTypes.Indexed())
+            if (typeof(Component).IsAssignableFrom(type) || typeof(Asset).IsAssignableFrom(type))
+                ContentFields.Of(type);
+        try
+        {
+            foreach (var file in FilesInReadingOrder(contentRoot))
+            {
+                var bytes = File.ReadAllBytes(file);
+                if (bytes.Length <= ContentLibrary.MaxFileBytes)
+                    Parsed[file] = (bytes, ContentParse.Of(bytes));
+            }
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // The library reads the files itself and reports what it finds.
+        }
+    }
+
+    private static List<string> FilesInReadingOrder(string root)
+    {
+        if (!Directory.Exists(root))
+            return [];
+        static int Rank(string relative) =>
+            relative.StartsWith(ContentLibrary.ScenesFolder + "/", StringComparison.Ordinal) ? 0 : relative.StartsWith("templates/", StringComparison.Ordinal) ? 1 : 2;
+        return [.. Directory.EnumerateFiles(root, "*.json", SearchOption.AllDirectories)
+            .Select(file => (File: file, Relative: Path.GetRelativePath(root, file).Replace('\\', '/')))
+            .OrderBy(f => Rank(f.Relative)).ThenBy(f => f.Relative, StringComparer.Ordinal)
+            .Select(f => f.File)];
+    }
+}
