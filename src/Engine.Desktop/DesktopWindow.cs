@@ -41,6 +41,9 @@ internal sealed class DesktopWindow : IDisposable
         if (options.Development)
             Runtime.App.IsDevelopmentBuild = true;
         StartupTimeline.Mark("window runtime created");
+        RaylibLog.Install();
+        // The sound device opens on another thread while the window opens (neither needs the other; the log has no sinks yet).
+        var audio = Task.Run(static () => new RaylibAudio());
         OpenWindow(options);
         StartupTimeline.Mark("window open");
         _renderer = new DesktopRenderer(options.ContentRoot, options.Width, options.Height);
@@ -53,7 +56,7 @@ internal sealed class DesktopWindow : IDisposable
         IInputSource source = _script is null ? _window : _script;
         Runtime.InputSource = source;
         Runtime.AddSystem(FramePhase.Draw, _renderer);
-        _audio = new RaylibAudio();
+        _audio = audio.GetAwaiter().GetResult();
         Runtime.Service<AudioService>().Backend = _audio;
         StartupTimeline.Mark("audio device opened");
         _last = RealClock.Timestamp;
@@ -160,7 +163,6 @@ internal sealed class DesktopWindow : IDisposable
 
     private static void OpenWindow(DesktopHostOptions options)
     {
-        RaylibLog.Install();
         Raylib.SetConfigFlags(options.Antialiasing ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.WindowWidth ?? options.Width, options.WindowHeight ?? options.Height, options.Title);
         Raylib.SetWindowMinSize(Math.Max(1, options.Width / 4), Math.Max(1, options.Height / 4));
