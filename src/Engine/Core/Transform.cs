@@ -33,6 +33,10 @@ public sealed partial class Transform
     /// <summary>Incremented whenever this transform's world placement may have changed (own or a parent's change).</summary>
     public int Version { get; private set; }
 
+    /// <summary>Counts every change of any transform's place in the world, so that a reader can tell at once that none
+    /// changed since it last looked.</summary>
+    internal static int ChangeCount { get; private set; }
+
     public Transform GetChild(int index) => _children[index];
 
     public Vector3 LocalPosition
@@ -41,6 +45,8 @@ public sealed partial class Transform
         set
         {
             ThrowIfNotFinite(value, nameof(LocalPosition));
+            if (value == _localPosition)
+                return;
             _localPosition = value;
             MarkDirty();
         }
@@ -51,7 +57,10 @@ public sealed partial class Transform
         get => _localRotation;
         set
         {
-            _localRotation = Quaternion.Normalize(value);
+            var rotation = Quaternion.Normalize(value);
+            if (rotation == _localRotation)
+                return;
+            _localRotation = rotation;
             MarkDirty();
         }
     }
@@ -62,6 +71,8 @@ public sealed partial class Transform
         set
         {
             ThrowIfNotFinite(value, nameof(LocalScale));
+            if (value == _localScale)
+                return;
             _localScale = value;
             MarkDirty();
         }
@@ -185,6 +196,7 @@ public sealed partial class Transform
     private void MarkDirty()
     {
         Version++;
+        ChangeCount++;
         if (_worldDirty && _children.Count == 0)
             return;
         _worldDirty = true;

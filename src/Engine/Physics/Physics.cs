@@ -24,5 +24,8 @@ public static class Physics
         World.Raycast(origin, direction, out _, maxDistance, layerMask);
 
     /// <summary>Adds the outline of every collider and trigger switched on to <paramref name="drawer"/>.</summary>
+    /// <inheritdoc cref="PhysicsWorld.OverlapBounds"/>
+    public static void OverlapBounds(Bounds box, List<Collider> results) => World.OverlapBounds(box, results);
+
     public static void DrawColliders(IPhysicsDebugDrawer drawer) => World.DrawColliders(drawer);
 }

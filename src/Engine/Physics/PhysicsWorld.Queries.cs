@@ -10,6 +10,30 @@ public sealed partial class PhysicsWorld
     private readonly DynamicTree.RayCastFilterPost _rayPost;
     private int _rayMask;
     private RigidBody? _rayIgnore;
+    private readonly List<IDynamicTreeProxy> _boxCandidates = [];
+
+    /// <summary>
+    /// Adds to <paramref name="results"/> every collider switched on, solid or trigger, whose bounds meet
+    /// <paramref name="box"/>, in no particular order. A look at a region costs what the colliders near it cost, not the
+    /// size of the scene.
+    /// </summary>
+    public void OverlapBounds(Bounds box, List<Collider> results)
+    {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
+        ArgumentNullException.ThrowIfNull(results);
+        if (!PhysicsGuard.IsFinite(box.Min) || !PhysicsGuard.IsFinite(box.Max))
+            throw new ArgumentOutOfRangeException(nameof(box), box, "Overlap query: the box must be finite.");
+        PushTransforms();
+        _boxCandidates.Clear();
+        var query = new JBoundingBox(box.Min, box.Max);
+        _world.DynamicTree.Query(_boxCandidates, in query);
+        for (var i = 0; i < _boxCandidates.Count; i++)
+        {
+            if (_boxCandidates[i] is ColliderShape { Owner: var owner } && owner.Bounds.Intersects(box))
+                results.Add(owner);
+        }
+        _boxCandidates.Clear();
+    }
 
     /// <summary>
     /// The nearest solid collider on a layer of <paramref name="layerMask"/> along the ray, within <paramref name="maxDistance"/>.

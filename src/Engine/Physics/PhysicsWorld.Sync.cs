@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
 
@@ -9,9 +10,16 @@ public sealed partial class PhysicsWorld
     /// <summary>Room around a moved static shape's leaf: an obstacle swaying or gliding a few centimetres a step refreshes its leaf every few steps only.</summary>
     private const float MovingStaticMargin = 0.25f;
 
+    /// <summary>The transforms' change count at the last push: ray casts and queries push too, and most of them find nothing moved.</summary>
+    private int _pushedChangeCount = int.MinValue;
+
     /// <summary>Moves bodies and static colliders whose transforms game code changed since the last step; resizes shapes whose scale changed.</summary>
     internal void PushTransforms()
     {
+        var changes = Transform.ChangeCount;
+        if (changes == _pushedChangeCount)
+            return;
+        _pushedChangeCount = changes;
         for (var i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];

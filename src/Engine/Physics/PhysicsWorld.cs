@@ -35,6 +35,7 @@ public sealed partial class PhysicsWorld : IRuntimeService, IEngineSystem, IDisp
             BroadPhaseFilter = new TriggerPairFilter(),
         };
         _world.Gravity = new Vector3(0, -9.81f, 0);
+        BroadPhasePairs.StartSmall(_world.DynamicTree);
         _rayPre = RayPre;
         _rayPost = RayPost;
         _latest = this;
@@ -51,6 +52,9 @@ public sealed partial class PhysicsWorld : IRuntimeService, IEngineSystem, IDisp
     public int BodyCount => _bodies.Count;
 
     public int ColliderCount => _colliders.Count;
+
+    /// <summary>The slots of the library's potential-pair set and the pairs it holds; every step walks all the slots.</summary>
+    public (int Slots, int Pairs) PairSet => _world.DynamicTree.HashSetInfo;
 
     public bool IsDisposed { get; private set; }
 

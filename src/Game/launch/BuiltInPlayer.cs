@@ -14,9 +14,12 @@ public sealed class BuiltInPlayer : IInputSource
     public const int TapFrames = 6;
     public const int FramesBetweenTaps = 20;
     public const int FramesAfterRun = 30;
-    /// <summary>Game seconds between two looks at the road ahead: three frames at 60 a second, every frame when frames are slow.</summary>
-    public const float SecondsBetweenPlans = 0.05f;
+    /// <summary>Game seconds between two looks at the road ahead: six frames at 60 a second, every frame when frames are slow.</summary>
+    public const float SecondsBetweenPlans = 0.1f;
     public const int FramesBetweenLooks = 30;
+
+    /// <summary>Frames between two looks for a control to tap while a screen is shown: a tenth of a second at 60 a second.</summary>
+    public const int FramesBetweenControlLooks = 6;
 
     /// <summary>Where down the screen the running finger rests, as a fraction of its height: below the road's middle, clear of the screens' labels.</summary>
     public const float HoldHeight = 0.72f;
@@ -34,6 +37,7 @@ public sealed class BuiltInPlayer : IInputSource
     private int _nextLookFrame;
     private PlayerHandler? _loose;
     private int _nextSceneScanFrame;
+    private int _nextControlLookFrame;
 
     /// <param name="inner">The host's own source, polled first for the screen size and keys.</param>
     public BuiltInPlayer(IInputSource? inner = null) => _inner = inner;
@@ -70,6 +74,9 @@ public sealed class BuiltInPlayer : IInputSource
             _waitUntilFrame = frame + FramesAfterRun;
             return;
         }
+        if (frame < _nextControlLookFrame)
+            return;
+        _nextControlLookFrame = frame + FramesBetweenControlLooks;
         if (ScreenControls.TryFindNext(out var control))
         {
             state.PressPointer(control);

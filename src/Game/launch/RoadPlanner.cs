@@ -34,6 +34,9 @@ public sealed class RoadPlanner
 
     private readonly List<Collider> _colliders = [];
     private readonly List<RoadPiece> _pieces = [];
+    private readonly Dictionary<Collider, int> _pieceIndex = [];
+    private readonly List<Collider> _inView = [];
+    private readonly List<int> _seen = [];
     private readonly List<Bounds> _roadBoxes = [];
     private readonly float[] _cost = new float[Rows * Lanes];
     private readonly float[] _best = new float[Rows * Lanes];
@@ -65,6 +68,7 @@ public sealed class RoadPlanner
     private void ReadColliders(int roadLayerMask)
     {
         _pieces.Clear();
+        _pieceIndex.Clear();
         _roadBoxes.Clear();
         foreach (var collider in _colliders)
         {
@@ -74,7 +78,10 @@ public sealed class RoadPlanner
             if (kind == PieceKind.Road)
                 _roadBoxes.Add(collider.Bounds);
             else if (kind is { } pieceKind)
+            {
+                _pieceIndex[collider] = _pieces.Count;
                 _pieces.Add(Piece(collider, pieceKind));
+            }
         }
         _colliders.Clear();
         LayRoad();
@@ -94,8 +101,10 @@ public sealed class RoadPlanner
         AddRoadCosts(centre.Z);
         var hit = hitsLeft > 0 ? HitCost : Blocked;
         var band = hitsLeft > 0 ? BandCost : Blocked;
-        foreach (var piece in _pieces)
+        FindPiecesInView(body, clampX);
+        foreach (var index in _seen)
         {
+            var piece = _pieces[index];
             if (!piece.IsPresent)
                 continue;
             var cost = piece.Kind switch
@@ -115,6 +124,26 @@ public sealed class RoadPlanner
         var target = CheapestFirstLane(centre);
         _ramps.Clear();
         return _laneX[target];
+    }
+
+    /// <summary>The pieces that may reach the rows ahead, in the order of the scan, found through the physics world
+    /// rather than by looking at every piece of the level.</summary>
+    private void FindPiecesInView(Bounds body, float clampX)
+    {
+        var centreZ = body.Center.Z;
+        var view = new Bounds(
+            new Vector3(-clampX - body.Extents.X - 1f, body.Min.Y - 0.3f, centreZ - body.Extents.Z - 0.1f),
+            new Vector3(clampX + body.Extents.X + 1f, body.Max.Y + 0.3f, RowZ(centreZ, Rows - 1) + body.Extents.Z + 0.1f));
+        _inView.Clear();
+        _seen.Clear();
+        Physics.OverlapBounds(view, _inView);
+        foreach (var collider in _inView)
+        {
+            if (_pieceIndex.TryGetValue(collider, out var index))
+                _seen.Add(index);
+        }
+        _inView.Clear();
+        _seen.Sort();
     }
 
     private static RoadPiece Piece(Collider collider, PieceKind kind)
