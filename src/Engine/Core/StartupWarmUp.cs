@@ -7,7 +7,7 @@ namespace Engine.Core;
 /// <summary>
 /// Does ahead, on a background thread, the work a start is about to do, while the process does the rest of its start (the
 /// window opening, the host set up): the preference file's reading and writing run once on a store in memory (so their code
-/// is ready), the type index that names content types is built, the editor-set fields of every component and asset type
+/// is ready), then the host's own work ahead, the type index that names content types is built, the editor-set fields of every component and asset type
 /// are listed, and every JSON file of the content folder is parsed (scenes first, then templates, then the rest). A library
 /// that then loads one of those files takes the parse if the file's bytes are still the same (each parse is taken once)
 /// and parses it itself otherwise, so what it builds, and every error it reports, is the same with or without the warm-up.
@@ -19,17 +19,19 @@ public sealed class StartupWarmUp
 
     private readonly Thread _thread;
 
-    private StartupWarmUp(string contentRoot)
+    private StartupWarmUp(string contentRoot, Action? host)
     {
-        _thread = new Thread(() => Run(contentRoot)) { IsBackground = true, Name = "start-up warm-up" };
+        _thread = new Thread(() => Run(contentRoot, host)) { IsBackground = true, Name = "start-up warm-up" };
         _thread.Start();
     }
 
     /// <summary>Starts the warm-up over the content folder <paramref name="contentRoot"/>.</summary>
-    public static StartupWarmUp Start(string contentRoot)
+    /// <param name="host">The host's own work ahead (such as <c>DesktopHost.WarmUp</c>), run first on the same thread; it must
+    /// touch no runtime and write nothing.</param>
+    public static StartupWarmUp Start(string contentRoot, Action? host = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(contentRoot);
-        return new StartupWarmUp(Path.GetFullPath(contentRoot));
+        return new StartupWarmUp(Path.GetFullPath(contentRoot), host);
     }
 
     /// <summary>Waits until everything is done (for tests and tools; a start never waits).</summary>
@@ -40,9 +42,10 @@ public sealed class StartupWarmUp
     internal static ContentParse? TakeParsed(string fullPath, ReadOnlySpan<byte> bytes) =>
         !Parsed.IsEmpty && Parsed.TryRemove(fullPath, out var parsed) && bytes.SequenceEqual(parsed.Bytes) ? parsed.Parse : null;
 
-    private static void Run(string contentRoot)
+    private static void Run(string contentRoot, Action? host)
     {
         PreferenceStore.WarmUp();
+        host?.Invoke();
         foreach (var type in ContentTypes.Indexed())
             if (typeof(Component).IsAssignableFrom(type) || typeof(Asset).IsAssignableFrom(type))
                 ContentFields.Of(type);

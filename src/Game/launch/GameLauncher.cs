@@ -56,7 +56,7 @@ public static partial class GameLauncher
         StartupJitProfile.Start(options);
         var content = options.Content ?? Path.Combine(AppContext.BaseDirectory, ContentRoot.FolderName);
         if (Directory.Exists(content))
-            StartupWarmUp.Start(content);
+            StartupWarmUp.Start(content, options.Headless ? null : WindowWarmUp);
         StartupTimeline.Mark("warm-up started");
     }
 
