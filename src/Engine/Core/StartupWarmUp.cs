@@ -6,12 +6,12 @@ namespace Engine.Core;
 
 /// <summary>
 /// Does ahead, on a background thread, the work a start is about to do, while the process does the rest of its start (the
-/// window opening, the host set up): the preference file's reading and writing run once on a store in memory (so their code
-/// is ready), then the host's own work ahead, the type index that names content types is built, the editor-set fields of every component and asset type
-/// are listed, and every JSON file of the content folder is parsed (scenes first, then templates, then the rest). A library
-/// that then loads one of those files takes the parse if the file's bytes are still the same (each parse is taken once)
-/// and parses it itself otherwise, so what it builds, and every error it reports, is the same with or without the warm-up.
-/// Nothing of the runtime is touched and no file is written.
+/// window opening, the host set up): the host's own work ahead first, then the preference file's reading and writing once on
+/// a store in memory (so that their code is ready), the type index that names content types, the editor-set fields of every
+/// component and asset type, and every JSON file of the content folder parsed (scenes first, then templates, then the rest).
+/// A library that then loads one of those files takes the parse if the file's bytes are still the same (each parse is taken
+/// once) and parses it itself otherwise, so what it builds, and every error it reports, is the same with or without the
+/// warm-up. The warm-up itself touches nothing of the runtime and writes no file.
 /// </summary>
 public sealed class StartupWarmUp
 {
@@ -27,7 +27,7 @@ public sealed class StartupWarmUp
 
     /// <summary>Starts the warm-up over the content folder <paramref name="contentRoot"/>.</summary>
     /// <param name="host">The host's own work ahead (such as <c>DesktopHost.WarmUp</c>), run first on the same thread; it must
-    /// touch no runtime and write nothing.</param>
+    /// touch no runtime state.</param>
     public static StartupWarmUp Start(string contentRoot, Action? host = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(contentRoot);
@@ -44,8 +44,15 @@ public sealed class StartupWarmUp
 
     private static void Run(string contentRoot, Action? host)
     {
+        try
+        {
+            host?.Invoke();
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // Work ahead that cannot be done is done by the start itself, when it needs it.
+        }
         PreferenceStore.WarmUp();
-        host?.Invoke();
         foreach (var type in ContentTypes.Indexed())
             if (typeof(Component).IsAssignableFrom(type) || typeof(Asset).IsAssignableFrom(type))
                 ContentFields.Of(type);

@@ -8,7 +8,7 @@ public static partial class GameLauncher
     public const string WindowPlacementFileName = "window.json";
 
     /// <summary>The window's own work ahead, for the start-up warm-up.</summary>
-    private static Action WindowWarmUp => DesktopHost.WarmUp;
+    private static void WindowWarmUp() => DesktopHost.WarmUp();
 
     /// <summary>The game loop in a real window, with the real elapsed time; the only place the game knows the desktop backend.
     /// The renderer's demo scene (desktop-demo) is offered here, beside the game's scenes.</summary>

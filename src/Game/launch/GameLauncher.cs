@@ -49,14 +49,17 @@ public static partial class GameLauncher
         }
     }
 
-    /// <summary>What a playing process starts on other cores before anything else: the compile profile of the last start and
-    /// the content read ahead.</summary>
+    /// <summary>What a playing process starts on another core before anything else: the compile profile of the last start,
+    /// the window's work ahead, and the content read ahead.</summary>
     private static void WarmUp(LaunchOptions options)
     {
-        StartupJitProfile.Start(options);
         var content = options.Content ?? Path.Combine(AppContext.BaseDirectory, ContentRoot.FolderName);
-        if (Directory.Exists(content))
-            StartupWarmUp.Start(content, options.Headless ? null : WindowWarmUp);
+        StartupWarmUp.Start(content, () =>
+        {
+            StartupJitProfile.Start(options);
+            if (!options.Headless)
+                WindowWarmUp();
+        });
         StartupTimeline.Mark("warm-up started");
     }
 
