@@ -26,9 +26,6 @@ public static class StartupTimeline
     private static int _printed;
     private static bool _recording = true;
 
-    /// <summary>The moments kept so far.</summary>
-    public static int Count => _count;
-
     /// <summary>Records the moments from now on (after those kept so far, if it was recording already).</summary>
     public static void Start()
     {
@@ -62,22 +59,6 @@ public static class StartupTimeline
         }
     }
 
-    /// <summary>The name (and detail) of moment <paramref name="index"/>, as printed.</summary>
-    public static string NameAt(int index)
-    {
-        ArgumentOutOfRangeException.ThrowIfNegative(index);
-        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, _count);
-        return Details[index] is { } detail ? $"{Names[index]} {detail}" : Names[index];
-    }
-
-    /// <summary>The real clock's timestamp of moment <paramref name="index"/> (<see cref="RealClock.Timestamp"/>).</summary>
-    public static long TimestampAt(int index)
-    {
-        ArgumentOutOfRangeException.ThrowIfNegative(index);
-        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, _count);
-        return Timestamps[index];
-    }
-
     /// <summary>Writes the moments not printed yet to standard error, one a line; the first call writes a header naming the columns.</summary>
     public static void Print()
     {
@@ -92,8 +73,8 @@ public static class StartupTimeline
         Terminal.Error(text);
     }
 
-    /// <summary>The moments from <paramref name="from"/> to before <paramref name="to"/> as lines of text; the first moment of
-    /// the process is Main's, the origin of the second column.</summary>
+    /// <summary>The moments from <paramref name="from"/> to before <paramref name="to"/> as lines of text; the first moment kept
+    /// (in the game's process, Main's) is the origin of the second column.</summary>
     internal static string Format(int from, int to, long processStart)
     {
         var text = new StringBuilder();
@@ -104,10 +85,12 @@ public static class StartupTimeline
         {
             if (text.Length > 0)
                 text.Append('\n');
-            text.Append(CultureInfo.InvariantCulture, $"startup {Milliseconds(processStart, Timestamps[i]),8:0.0} {Milliseconds(first, Timestamps[i]),8:0.0} {Timestamps[i] / RealClock.Frequency,14:0.000000}  {NameAt(i)}");
+            text.Append(CultureInfo.InvariantCulture, $"startup {Milliseconds(processStart, Timestamps[i]),8:0.0} {Milliseconds(first, Timestamps[i]),8:0.0} {Timestamps[i] / RealClock.Frequency,14:0.000000}  {NameOf(i)}");
         }
         return text.ToString();
     }
+
+    private static string NameOf(int index) => Details[index] is { } detail ? $"{Names[index]} {detail}" : Names[index];
 
     private static double Milliseconds(long from, long to) => RealClock.SecondsBetween(from, to) * 1000.0;
 

@@ -14,8 +14,9 @@ public static partial class GameLauncher
 
     private static string? _version;
 
-    /// <summary>Runs the game as the process: like <see cref="Run(string[])"/>, and a run that plays also keeps the runtime's start-up
-    /// profile in its data folder (<see cref="StartupJitProfile"/>), which only a process of its own may do.</summary>
+    /// <summary>Runs the game as the process (from Main): like <see cref="Run(string[])"/>, and a run that plays first starts the
+    /// warm-up on another core (<see cref="WarmUp"/>), which keeps the runtime's compile profile in the data folder: only a
+    /// process of its own may do that, so tests call <see cref="Run(string[])"/>.</summary>
     public static int RunProcess(string[] args) => RunCommandLine(args, ownsProcess: true);
 
     /// <summary>Reads the command line and runs what it asks for; the exit code of the process.</summary>
