@@ -167,6 +167,7 @@ internal sealed class DesktopWindow : IDisposable
         Raylib.InitWindow(options.WindowWidth ?? options.Width, options.WindowHeight ?? options.Height, options.Title);
         Raylib.SetWindowMinSize(Math.Max(1, options.Width / 4), Math.Max(1, options.Height / 4));
         Raylib.SetExitKey(KeyboardKey.Null);
+        MouseButtonEvents.Install();
     }
 
     /// <summary>Frees every GPU resource, closes the window and ends the runtime.</summary>
@@ -181,6 +182,7 @@ internal sealed class DesktopWindow : IDisposable
         _console.Dispose();
         _renderer.Dispose();
         Raylib.CloseWindow();
+        MouseButtonEvents.Forget();
         Runtime.Trace.Close();
         Runtime.Shutdown();
         StartupTimeline.Mark("window closed");

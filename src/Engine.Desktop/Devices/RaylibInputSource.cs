@@ -25,7 +25,7 @@ internal sealed class RaylibInputSource : IInputSource
         (GamepadButton.MiddleLeft, GamepadButtons.Select),
     ];
 
-    private bool _holding;
+    private readonly DevicePointer _pointer = new();
     private bool _touching;
 
     public Letterbox Picture { get; set; } = new(0, 0, 540, 960);
@@ -86,33 +86,18 @@ internal sealed class RaylibInputSource : IInputSource
     }
 
     /// <summary>
-    /// Presses and releases the pointer on the device's own edges only, so that a source wrapped round this one (a
-    /// built-in player) keeps the pointer it holds; while the device holds it, the device moves it.
+    /// The left mouse button or the first touch. Raylib reports a button's state at each poll, so a press and release
+    /// between two polls leave no trace in it; the button events themselves (<see cref="MouseButtonEvents"/>) still show
+    /// the press.
     /// </summary>
     private void PollPointer(InputState state)
     {
         var touching = Raylib.GetTouchPointCount() > 0;
+        var clicks = MouseButtonEvents.TakePresses();
         var held = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
-        var pressed = touching ? !_touching : (bool)Raylib.IsMouseButtonPressed(MouseButton.Left);
+        var wentDown = touching ? !_touching : Raylib.IsMouseButtonPressed(MouseButton.Left) || clicks > 0;
         var position = Picture.ToPicture(touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition());
         _touching = touching;
-        if (pressed || (held && !_holding))
-        {
-            state.PressPointer(position);
-            _holding = true;
-        }
-        else if (_holding)
-        {
-            state.MovePointer(position);
-        }
-        else if (!state.PointerHeld)
-        {
-            state.MovePointer(position);
-        }
-        if (_holding && !held)
-        {
-            state.ReleasePointer();
-            _holding = false;
-        }
+        _pointer.Apply(state, held, wentDown, position);
     }
 }

@@ -6,7 +6,7 @@ namespace Engine.CameraRig;
 /// <summary>
 /// A camera placement that a <see cref="CameraBrain"/> can show. Of the enabled virtual cameras the one with the highest
 /// <see cref="Priority"/> is live; among equals, the one enabled last. Its position is its transform's; its rotation is
-/// its transform's, or turned toward <see cref="LookAt"/> while that target is set and alive.
+/// its transform's, or turned toward <see cref="LookAt"/> (moved by <see cref="LookAtOffset"/>) while that target is set and alive.
 /// </summary>
 public sealed class VirtualCamera : Component, IOnEnabled, IOnDisabled
 {
@@ -20,6 +20,9 @@ public sealed class VirtualCamera : Component, IOnEnabled, IOnDisabled
 
     [EditorSet]
     private Transform? _lookAt;
+
+    [EditorSet]
+    private Vector3 _lookAtOffset;
 
     [EditorSet]
     private float _blendInTime = -1f;
@@ -44,6 +47,16 @@ public sealed class VirtualCamera : Component, IOnEnabled, IOnDisabled
         set => _lookAt = value;
     }
 
+    /// <summary>
+    /// A world offset from the look-at target to the point the camera aims at: aiming below a target shows it higher in
+    /// the picture, leaving room beneath it.
+    /// </summary>
+    public Vector3 LookAtOffset
+    {
+        get => _lookAtOffset;
+        set => _lookAtOffset = value;
+    }
+
     /// <summary>Seconds a brain takes to blend to this camera when it becomes live; a negative value uses the brain's own blend time.</summary>
     public float BlendInTime
     {
@@ -63,7 +76,7 @@ public sealed class VirtualCamera : Component, IOnEnabled, IOnDisabled
             var rotation = Transform.Rotation;
             if (_lookAt is not null && _lookAt.SceneObject.IsAlive())
             {
-                var toTarget = _lookAt.Position - position;
+                var toTarget = _lookAt.Position + _lookAtOffset - position;
                 if (toTarget.LengthSquared() > 1e-10f)
                     rotation = MathUtil.LookRotation(toTarget, Vector3.UnitY);
             }

@@ -35,6 +35,8 @@ internal sealed partial class ContentFileLoader
                 field.SetValue(target, converted);
                 CheckSceneName(field, converted, value, where.WithField(name));
             }
+            else
+                RememberUnread(target, name);
         }
     }
 

@@ -12,6 +12,13 @@ public sealed partial class PreferenceStore
     /// <summary>The suffix of the copy kept of a file that could not be read whole: "preferences.json.unreadable-&lt;time&gt;".</summary>
     public const string AsideSuffix = ".unreadable-";
 
+    /// <summary>
+    /// The largest preferences file that is read (4 MiB; a game's progress and settings take a few hundred bytes). A larger
+    /// file is not read into memory: it is moved aside like one that cannot be parsed, and the store starts empty. A flush
+    /// that would write more is refused, so what is written can always be read back.
+    /// </summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private byte[]? _loadedBytes;
@@ -64,18 +71,24 @@ public sealed partial class PreferenceStore
 
     private void Load(string file)
     {
-        byte[] bytes;
+        byte[]? bytes;
+        long size;
         try
         {
             AtomicFile.RemoveLeftover(file);
             if (!System.IO.File.Exists(file))
                 return;
-            bytes = System.IO.File.ReadAllBytes(file);
+            bytes = ReadAtMost(file, MaxFileBytes, out size);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _fileLocked = true;
             Log.Warning($"Preferences: could not read {file} ({e.Message}); starting with an empty store; this run's changes stay in memory and the file is left as it is, so nothing in it is lost.");
+            return;
+        }
+        if (bytes is null)
+        {
+            MoveAside(file, $"holds {SizeText(size)}, more than the {SizeText(MaxFileBytes)} a preferences file may hold, so it is not read");
             return;
         }
         _loadedBytes = bytes;
@@ -88,7 +101,7 @@ public sealed partial class PreferenceStore
         catch (Exception e) when (e is JsonException or FormatException)
         {
             _values.Clear();
-            MoveAside(file, e is JsonException ? JsonReason(e.Message) : e.Message);
+            MoveAside(file, $"could not be parsed ({(e is JsonException ? JsonReason(e.Message) : e.Message)})");
             return;
         }
         if (dropped.Count == 0)
@@ -98,6 +111,31 @@ public sealed partial class PreferenceStore
         Log.Warning($"Preferences: {file}: dropped {string.Join("; ", dropped)}; every other value is kept{AsideNote(aside)}.");
         Flush();
     }
+
+    /// <summary>The whole file, or null when it holds more than <paramref name="limit"/> bytes (<paramref name="size"/>: at
+    /// least how many); at most the limit and one byte is read, also from a file that grows while it is read.</summary>
+    private static byte[]? ReadAtMost(string file, int limit, out long size)
+    {
+        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read);
+        size = stream.Length;
+        if (size > limit)
+            return null;
+        using var contents = new MemoryStream((int)size);
+        var chunk = new byte[16 * 1024];
+        int read;
+        while ((read = stream.Read(chunk, 0, (int)Math.Min(chunk.Length, limit + 1 - contents.Length))) > 0)
+        {
+            contents.Write(chunk, 0, read);
+            if (contents.Length > limit)
+            {
+                size = contents.Length;
+                return null;
+            }
+        }
+        return contents.ToArray();
+    }
+
+    private static string SizeText(long bytes) => $"{((bytes + 1023) / 1024).ToString(CultureInfo.InvariantCulture)} KiB";
 
     private static ReadOnlyMemory<byte> WithoutByteOrderMark(byte[] bytes) =>
         bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes.AsMemory(3) : bytes;
@@ -241,7 +279,8 @@ public sealed partial class PreferenceStore
         return aside;
     }
 
-    private void MoveAside(string file, string reason)
+    /// <summary>Moves a file that is not read aside; <paramref name="problem"/> says why ("could not be parsed (…)").</summary>
+    private void MoveAside(string file, string problem)
     {
         var aside = AsidePath(file);
         try
@@ -249,12 +288,12 @@ public sealed partial class PreferenceStore
             System.IO.File.Move(file, aside);
             _asideCopy = aside;
             FolderSync.Sync(Path.GetDirectoryName(Path.GetFullPath(file))!);
-            Log.Warning($"Preferences: {file} could not be parsed ({reason}); moved it to {aside} and started with an empty store.");
+            Log.Warning($"Preferences: {file} {problem}; moved it to {aside} and started with an empty store.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _fileLocked = true;
-            Log.Warning($"Preferences: {file} could not be parsed ({reason}) nor moved aside ({e.Message}); started with an empty store, and the file is left as it is.");
+            Log.Warning($"Preferences: {file} {problem}, and it could not be moved aside ({e.Message}); started with an empty store, and the file is left as it is.");
         }
     }
 }

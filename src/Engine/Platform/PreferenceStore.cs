@@ -109,9 +109,15 @@ public sealed partial class PreferenceStore
         }
         if (File is null || !_dirty || _fileLocked)
             return;
+        var bytes = Serialize();
+        if (bytes.Length > MaxFileBytes)
+        {
+            _faults.Report(FlushOperation, $"Preferences: the values would make {File} {SizeText(bytes.Length)}, more than the {SizeText(MaxFileBytes)} a preferences file may hold; it is not written and keeps what it held, and the values stay in memory.");
+            return;
+        }
         try
         {
-            AtomicFile.Write(File, Serialize(), BeforeReplace, OpenTemporary);
+            AtomicFile.Write(File, bytes, BeforeReplace, OpenTemporary);
             Writes++;
             _dirty = false;
             _faults.Recovered(FlushOperation);

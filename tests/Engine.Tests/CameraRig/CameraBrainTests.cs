@@ -166,6 +166,21 @@ public sealed class CameraBrainTests
         AssertNear(Vector3.UnitZ, Vector3.Transform(Vector3.UnitZ, brain.Transform.Rotation));
     }
 
+    [Fact]
+    public void VirtualCamera_AimsAtItsTargetMovedByTheLookAtOffset()
+    {
+        using var host = new HeadlessHost();
+        var brain = CreateBrain(blendTime: 0f);
+        var camera = CreateCamera("finish", 10, new Vector3(0, 2, -10));
+        var target = new SceneObject("character");
+        target.Transform.Position = new Vector3(0, 0, 0);
+        camera.LookAt = target.Transform;
+        camera.LookAtOffset = new Vector3(0, -8, 0);
+        host.Step();
+
+        AssertNear(Vector3.Normalize(new Vector3(0, -10, 10)), Vector3.Transform(Vector3.UnitZ, brain.Transform.Rotation));
+    }
+
     [Theory]
     [InlineData(45f, 45f)]
     [InlineData(0f, CameraBrain.MinFieldOfView)]

@@ -178,6 +178,53 @@ public sealed class PreferenceStoreTests
     }
 
     [Fact]
+    public void Load_OfAFileLargerThanTheLimit_MovesItAsideUnread_WarnsNamingIt_AndStartsEmpty()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("preferences.json");
+        using (var file = new FileStream(path, FileMode.CreateNew))
+        {
+            file.Write("{\"Level\":7,\"Pad\":\""u8);
+            file.SetLength(PreferenceStore.MaxFileBytes + 1);
+        }
+        using var host = new HeadlessHost();
+        PlatformSetup.UseDataDirectory(folder.Path);
+
+        Assert.False(Preferences.HasKey("Level"));
+        var warning = Assert.Single(host.LogCapture.Messages);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains(path, warning.Message, StringComparison.Ordinal);
+        Assert.Contains("more than the 4096 KiB a preferences file may hold", warning.Message, StringComparison.Ordinal);
+        var aside = Assert.Single(Directory.GetFiles(folder.Path, "preferences.json.unreadable-*"));
+        Assert.Equal(PreferenceStore.MaxFileBytes + 1, new FileInfo(aside).Length);
+        Assert.False(File.Exists(path));
+
+        Preferences.SetInt("Level", 1);
+        Preferences.Flush();
+        Assert.Equal(1, FileValues(path).GetProperty("Level").GetInt32());
+    }
+
+    [Fact]
+    public void Flush_OfValuesLargerThanTheLimit_IsRefusedWithOneWarning_AndTheFileKeepsItsLastValues()
+    {
+        using var folder = new TempFolder();
+        using var host = new HeadlessHost();
+        PlatformSetup.UseDataDirectory(folder.Path);
+        Preferences.SetInt("Level", 4);
+        Preferences.Flush();
+
+        Preferences.SetString("Huge", new string('x', PreferenceStore.MaxFileBytes));
+        Preferences.Flush();
+        Preferences.Flush();
+
+        Assert.Single(host.LogCapture.Messages, m => m.Level == LogLevel.Warning);
+        var written = FileValues(folder.File("preferences.json"));
+        Assert.Equal(4, written.GetProperty("Level").GetInt32());
+        Assert.False(written.TryGetProperty("Huge", out _));
+        Assert.Equal(PreferenceStore.MaxFileBytes, Preferences.GetString("Huge").Length);
+    }
+
+    [Fact]
     public void Flush_IntoAnUnwritableFolder_WarnsOnceKeepsTheValuesAndRetries()
     {
         using var folder = new TempFolder();
@@ -378,4 +425,7 @@ public sealed class PreferenceStoreTests
         using var document = JsonDocument.Parse(File.ReadAllBytes(folder.File("preferences.json")));
         Assert.Equal(2, document.RootElement.GetProperty("Level").GetInt32());
     }
+
+    /// <summary>The values of a preferences file as an independent JSON reader sees them.</summary>
+    private static JsonElement FileValues(string path) => JsonDocument.Parse(File.ReadAllBytes(path)).RootElement.Clone();
 }

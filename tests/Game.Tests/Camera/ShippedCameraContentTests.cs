@@ -84,8 +84,9 @@ public sealed class ShippedCameraContentTests
             var position = brain.Transform.Position;
             seen.Add(position);
             var flat = new Vector2(position.X - character.Transform.Position.X, position.Z - character.Transform.Position.Z);
-            Assert.InRange(flat.Length(), 4f, 8f);
-            Assert.True(Vector3.Dot(Vector3.Normalize(character.Transform.Position - position), brain.Transform.Forward) > 0.999f);
+            Assert.InRange(flat.Length(), 4f, 9f);
+            var aim = character.Transform.Position + finish.VirtualCamera.LookAtOffset;
+            Assert.True(Vector3.Dot(Vector3.Normalize(aim - position), brain.Transform.Forward) > 0.999f);
         }
         Assert.Contains(seen, p => p.Z > character.Transform.Position.Z + 3f);
         Assert.Contains(seen, p => p.Z < character.Transform.Position.Z - 3f);

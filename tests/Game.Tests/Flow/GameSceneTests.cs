@@ -59,9 +59,9 @@ public class GameSceneTests
     }
 
     [Theory]
-    [InlineData(PanelId.WinPanel, "NoThanksButton")]
+    [InlineData(PanelId.WinPanel, "BonusButton")]
     [InlineData(PanelId.LosePanel, "RestartButton")]
-    public void ResultScreen_PutsItsButtonWhereAutoplayTaps(PanelId panel, string button)
+    public void ResultScreen_PutsItsMainButtonWhereTheKeyboardPresses(PanelId panel, string button)
     {
         using var run = new GameSceneRun();
         var host = run.Host;
@@ -70,8 +70,9 @@ public class GameSceneTests
         PanelManager.Instance!.Open((int)panel, null);
         host.Step();
 
-        // The built-in player taps the middle of the screen, 62 % of its height down from the top; the UI counts from the bottom.
-        var hit = host.Runtime.Service<UiSystem>().Raycast(new Vector2(Input.ScreenWidth * 0.5f, Input.ScreenHeight * (1f - 0.62f)));
+        // Space holds the pointer at the keyboard's press point (from the top left); the UI counts from the bottom.
+        var press = KeyboardDrag.PressPoint;
+        var hit = host.Runtime.Service<UiSystem>().Raycast(new Vector2(Input.ScreenWidth * press.X, Input.ScreenHeight * (1f - press.Y)));
         Assert.Equal(button, hit?.GetComponentInParent<Button>()?.SceneObject.Name);
     }
 

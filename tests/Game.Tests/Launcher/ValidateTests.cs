@@ -42,6 +42,19 @@ public sealed class ValidateTests
     }
 
     [Fact]
+    public void ALevelTemplateThatFailsToLoad_IsReportedAlone_NotAlsoAsAnEmptyLevelPool()
+    {
+        using var content = CopyOfContent("templates/levels/level-01.json", "\"position\": [0, 0, 10]", "\"position\": [0, 0, 0]");
+        using var console = new ConsoleCapture();
+
+        Assert.Equal(1, GameLauncher.Run(["--validate", "--content", content.Path]));
+
+        var problems = console.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Where(l => l.Contains(".json:", StringComparison.Ordinal));
+        var line = Assert.Single(problems);
+        Assert.StartsWith("templates/levels/level-01.json:82 /Level01/Jump Ramp 1 JumpObstacle._destination: expected a landing mark away from the take-off mark", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void AHeadlessRunWhoseComponentsThrew_ExitsNonZero_SayingHowManyExceptionsWereLogged()
     {
         using var content = CopyOfContent("scenes/test-road.json", "\"_maxHealth\": 10", "\"_maxHealth\": 0");

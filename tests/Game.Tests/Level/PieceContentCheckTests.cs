@@ -44,6 +44,16 @@ public class PieceContentCheckTests(ShippedContentCopy content) : IClassFixture<
             "/Broken/Jump Ramp JumpObstacle._high: expected the top of the arc between the take-off and the landing along the road (z 0 to 11), found z 14"
         },
         {
+            "ramp-landing-in-the-gap",
+            Instance("jump-ramp", "Jump Ramp", """{ "path": "Destination", "position": [0, 0, 6] }"""),
+            "/Broken/Jump Ramp JumpObstacle._destination: expected a landing mark over the road (a solid collider on the Road layer), found it at x 0, z 6, where no road lies"
+        },
+        {
+            "ramp-landing-beside-the-road",
+            Instance("jump-ramp", "Jump Ramp", """{ "path": "Destination", "position": [3, 0, 11] }"""),
+            "/Broken/Jump Ramp JumpObstacle._destination: expected a landing mark over the road (a solid collider on the Road layer), found it at x 3, z 11, where no road lies"
+        },
+        {
             "gate-without-mirror",
             Instance("road-gates", "Road Gates", """{ "path": "Gate Left", "components": [ { "type": "RoadGateObstacle", "fields": { "_mirrorRoadGate": null } } ] }"""),
             "/Broken/Road Gates/Gate Left RoadGateObstacle._mirrorRoadGate: expected the other RoadGateObstacle of the pair, found none"
@@ -115,13 +125,16 @@ public class PieceContentCheckTests(ShippedContentCopy content) : IClassFixture<
     private static string Instance(string piece, string name, string overrides) =>
         $$"""{ "instance": "{{Pieces}}{{piece}}.json", "name": "{{name}}", "overrides": [ {{overrides}} ] }""";
 
-    /// <summary>A level whose one child (on line 6) is <paramref name="child"/>.</summary>
+    /// <summary>
+    /// A level whose one piece (on line 6) is <paramref name="child"/>, on a road 4 wide from z -1 to 3 and from 9 to 15: a
+    /// gap the ramp's own marks (take-off at 0, landing at 11) clear.
+    /// </summary>
     private static string LevelWith(string child) => $$"""
         {
           "format": 1,
           "kind": "template",
           "root": { "name": "Broken", "tag": "Level", "children": [
-            { "name": "Road", "layer": "Road", "components": [ { "type": "BoxCollider" } ] },
+            { "name": "Road", "layer": "Road", "components": [ { "type": "BoxCollider", "fields": { "_center": [0, -0.5, 1], "_size": [4, 1, 4] } } ] }, { "name": "Road Past The Gap", "layer": "Road", "components": [ { "type": "BoxCollider", "fields": { "_center": [0, -0.5, 12], "_size": [4, 1, 6] } } ] },
             {{child}}
           ] }
         }

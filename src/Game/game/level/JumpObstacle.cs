@@ -7,7 +7,7 @@ using Engine.Core;
 /// A jump ramp: hands its take-off, arc-top and landing marks to the character's jump behaviour. Its animator plays "Play"
 /// at the first contact and "RePlay" at every later one; a restart sets "Idle".
 /// </summary>
-public sealed class JumpObstacle : Component, IObstacle, IOnFirstRun, IOnDestroyed, IContentChecked
+public sealed partial class JumpObstacle : Component, IObstacle, IOnFirstRun, IOnDestroyed, IContentChecked
 {
     /// <summary>Take-off and landing marks closer than this horizontally would make the flight's progress a division by zero.</summary>
     public const float MinimumJumpLength = 0.01f;
@@ -81,37 +81,6 @@ public sealed class JumpObstacle : Component, IObstacle, IOnFirstRun, IOnDestroy
     }
 
     public bool IsCriticalObstacle() => false;
-
-    public void CheckContent(ICollection<(string Field, string Message)> problems)
-    {
-        if (_source is null)
-            problems.Add((nameof(_source), "expected the take-off mark (a transform), found none"));
-        if (_destination is null)
-            problems.Add((nameof(_destination), "expected the landing mark (a transform), found none"));
-        if (_high is null)
-            problems.Add((nameof(_high), "expected the mark whose height is the top of the arc (a transform), found none"));
-        if (_source is null || _destination is null)
-            return;
-        var from = _source.Position;
-        var to = _destination.Position;
-        if (Vector2.Distance(new Vector2(from.X, from.Z), new Vector2(to.X, to.Z)) < MinimumJumpLength)
-        {
-            problems.Add((nameof(_destination), $"expected a landing mark away from the take-off mark along the road, found both at x {from.X:0.###}, z {from.Z:0.###}"));
-            return;
-        }
-        if (to.Z < from.Z + MinimumJumpLength)
-        {
-            problems.Add((nameof(_destination), $"expected a landing mark ahead of the take-off mark (the road runs along +z), found it at z {to.Z:0.###}, the take-off at z {from.Z:0.###}"));
-            return;
-        }
-        if (_high is null)
-            return;
-        var top = _high.Position;
-        if (top.Y < Math.Max(from.Y, to.Y))
-            problems.Add((nameof(_high), $"expected the top of the arc at or above the take-off and landing marks (y {Math.Max(from.Y, to.Y):0.###}), found y {top.Y:0.###}"));
-        if (top.Z < Math.Min(from.Z, to.Z) || top.Z > Math.Max(from.Z, to.Z))
-            problems.Add((nameof(_high), $"expected the top of the arc between the take-off and the landing along the road (z {from.Z:0.###} to {to.Z:0.###}), found z {top.Z:0.###}"));
-    }
 
     private void OnRestartGame() => _animatorJump?.SetTrigger(LevelAnimation.Idle);
 
