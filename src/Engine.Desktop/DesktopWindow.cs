@@ -99,7 +99,7 @@ internal sealed class DesktopWindow : IDisposable
     private void AfterSetup()
     {
         _audio.ReportDevice();
-        if (_options.Icon is { } icon)
+        if (_options.Icon?.Invoke() is { } icon)
             WindowIconSetter.Apply(icon);
         if (_options.PlacementFileName is { } name)
         {
