@@ -17,10 +17,13 @@ public sealed class StartupWarmUp
 {
     private static readonly ConcurrentDictionary<string, (byte[] Bytes, ContentParse Parse)> Parsed = new(StringComparer.Ordinal);
 
+    private static volatile bool _released;
+
     private readonly Thread _thread;
 
     private StartupWarmUp(string contentRoot, Action? host)
     {
+        _released = false;
         _thread = new Thread(() => Run(contentRoot, host)) { IsBackground = true, Name = "start-up warm-up" };
         _thread.Start();
     }
@@ -36,6 +39,13 @@ public sealed class StartupWarmUp
 
     /// <summary>Waits until everything is done (for tests and tools; a start never waits).</summary>
     public void Wait() => _thread.Join();
+
+    /// <summary>The start is over: parses read ahead and not taken are dropped, and a warm-up still running parses no more.</summary>
+    public static void Release()
+    {
+        _released = true;
+        Parsed.Clear();
+    }
 
     /// <summary>The parse read ahead of the content file at <paramref name="fullPath"/>, if its bytes were the same; it is taken,
     /// so a later read of the file parses it again.</summary>
@@ -60,9 +70,13 @@ public sealed class StartupWarmUp
         {
             foreach (var file in FilesInReadingOrder(contentRoot))
             {
+                if (_released)
+                    break;
                 var bytes = File.ReadAllBytes(file);
                 if (bytes.Length <= ContentLibrary.MaxFileBytes)
                     Parsed[file] = (bytes, ContentParse.Of(bytes));
+                if (_released)
+                    Parsed.Clear();
             }
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)

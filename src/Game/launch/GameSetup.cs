@@ -41,6 +41,7 @@ public static class GameSetup
             if (options.Dev)
                 GameDebugConsole.Install(runtime);
             LoadFirstScene(runtime, options);
+            StartupWarmUp.Release();
             StartupTimeline.Mark("game set up");
             return session;
         }
