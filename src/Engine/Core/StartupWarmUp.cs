@@ -8,7 +8,8 @@ namespace Engine.Core;
 /// Does ahead, on a background thread, the work a start is about to do, while the process does the rest of its start (the
 /// window opening, the host set up): the host's own work ahead first, then the preference file's reading and writing once on
 /// a store in memory (so that their code is ready), the type index that names content types, the editor-set fields of every
-/// component and asset type, and every JSON file of the content folder parsed (scenes first, then templates, then the rest).
+/// component and asset type, every JSON file of the content folder parsed (scenes first, then templates, then the rest), and
+/// the engine's own assets built once in a library of its own that is dropped (so that their code is ready).
 /// A library that then loads one of those files takes the parse if the file's bytes are still the same (each parse is taken
 /// once) and parses it itself otherwise, so what it builds, and every error it reports, is the same with or without the
 /// warm-up. The warm-up itself touches nothing of the runtime and writes no file.
@@ -83,6 +84,42 @@ public sealed class StartupWarmUp
         {
             // The library reads the files itself and reports what it finds.
         }
+        BuildEngineAssets(contentRoot);
+    }
+
+    /// <summary>
+    /// Builds every asset file of the engine's own asset types (meshes from their generators, materials, animation clips and
+    /// controllers) once, in a library of its own that is then dropped, so that the start's own library finds their code
+    /// ready. None of them runs game code, logs or touches the runtime; a file of another type is left alone.
+    /// </summary>
+    private static void BuildEngineAssets(string root)
+    {
+        if (!Directory.Exists(root))
+            return;
+        var library = new ContentLibrary(root) { TakesParsesReadAhead = false };
+        foreach (var file in Directory.EnumerateFiles(root, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            if (_released)
+                return;
+            var path = Path.GetRelativePath(root, file).Replace('\\', '/');
+            try
+            {
+                if (IsEngineAsset(file))
+                    library.Load<Asset>(path);
+            }
+            catch (ContentException)
+            {
+                // The start's own library reports it.
+            }
+        }
+    }
+
+    private static bool IsEngineAsset(string file)
+    {
+        var root = ContentParse.Of(File.ReadAllBytes(file)).Root;
+        if (root?.Get("kind") is not { IsString: true, Text: "asset" } || root.Get("type") is not { IsString: true } type)
+            return false;
+        return ContentTypes.Resolve(type.Text, typeof(Asset), out _) is { } resolved && resolved.Assembly == typeof(Asset).Assembly;
     }
 
     private static List<string> FilesInReadingOrder(string root)

@@ -25,9 +25,10 @@ public static partial class GameLauncher
     private static int RunCommandLine(string[] args, bool ownsProcess)
     {
         var (options, exitCode) = LaunchOptionsParser.Parse(args);
-        if (options is not { StartupTrace: true })
+        // A process keeps what it recorded since Main; a run inside another program (a test) starts its own record.
+        if (options is not { StartupTrace: true } || !ownsProcess)
             StartupTimeline.Stop();
-        else
+        if (options is { StartupTrace: true })
         {
             StartupTimeline.Start();
             StartupTimeline.Mark("options parsed");
