@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Desktop.Platform;
+using Engine.Desktop.Rendering.Recording;
 using Engine.Desktop.Ui;
 using Raylib_cs;
 
@@ -41,6 +42,7 @@ internal sealed class DesktopRenderer : IEngineSystem, IDisposable
     public void Run(FramePhase phase)
     {
         Raylib.ClearBackground(new Raylib_cs.Color(8, 8, 12, 255));
+        DrawRecording.Current?.BeginFrame();
         _scene.Draw(Picture);
         _ui.Draw(Picture);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Desktop.Rendering.Recording;
 using Engine.Particles;
 using Engine.Rendering;
 using Raylib_cs;
@@ -51,6 +52,8 @@ internal sealed partial class SceneRenderer
         Rlgl.SetTexture(font.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        DrawRecording.Current?.BatchBegin(_shaders.Get(SpriteShader), fontTexture: true, lines: false);
+        RecordColor(color);
         var pen = 0f;
         foreach (var c in text.Text)
         {
@@ -79,6 +82,7 @@ internal sealed partial class SceneRenderer
             pen += glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width;
         }
         Rlgl.End();
+        DrawRecording.Current?.BatchEnd();
         Rlgl.SetTexture(0);
     }
 
@@ -86,6 +90,7 @@ internal sealed partial class SceneRenderer
     {
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        DrawRecording.Current?.BatchVertex(p, u, v);
     }
 
     /// <summary>Collider outlines and other debug lines, over everything.</summary>
@@ -132,6 +137,7 @@ internal sealed partial class SceneRenderer
             Raylib.BeginShaderMode(program.Shader);
             Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
             Rlgl.Begin(DrawMode.Quads);
+            DrawRecording.Current?.BatchBegin(program, fontTexture: false, lines: false);
             var particles = system.Particles;
             var tint = system.Material?.Color ?? Engine.Core.Color.White;
             for (var p = 0; p < particles.Length; p++)
@@ -143,12 +149,14 @@ internal sealed partial class SceneRenderer
                 var up = _frame.CameraUp * half;
                 var color = (particle.Color * tint).ToRaylib();
                 Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+                RecordColor(color);
                 Vertex(centre - right + up, 0f, 0f);
                 Vertex(centre - right - up, 0f, 1f);
                 Vertex(centre + right - up, 1f, 1f);
                 Vertex(centre + right + up, 1f, 0f);
             }
             Rlgl.End();
+            DrawRecording.Current?.BatchEnd();
             Rlgl.SetTexture(0);
             Raylib.EndShaderMode();
         }

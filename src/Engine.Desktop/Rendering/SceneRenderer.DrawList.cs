@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Desktop.Rendering.Recording;
 using Engine.Physics;
 using Engine.Rendering;
 using Raylib_cs;
@@ -73,9 +74,11 @@ internal sealed partial class SceneRenderer
             Rlgl.SetCullFace(CullFront);
             program.SetFloat(program.FacePass, 0f);
             Raylib.DrawMesh(item.Mesh, material, item.Model);
+            Record(item, MeshDrawState.CullFront);
             Rlgl.SetCullFace(CullBack);
             program.SetFloat(program.FacePass, 1f);
             Raylib.DrawMesh(item.Mesh, material, item.Model);
+            Record(item, MeshDrawState.CullBack);
             return;
         }
         if (item.Material.DoubleSided)
@@ -83,5 +86,6 @@ internal sealed partial class SceneRenderer
         else
             Rlgl.EnableBackfaceCulling();
         Raylib.DrawMesh(item.Mesh, material, item.Model);
+        Record(item, item.Material.DoubleSided ? MeshDrawState.None : MeshDrawState.CullBack);
     }
 }

@@ -14,6 +14,7 @@ internal sealed partial class SceneRenderer
     private const float GroundToCasterArea = 4f;
 
     private readonly EngineMaterial _shadowMaterial = new("shadow", Engine.Core.Color.Black) { Transparent = true };
+    private readonly List<(MeshRenderer Renderer, MeshBounds Bounds, float Footprint, int Order)> _grounds = [];
     private Engine.Rendering.Mesh? _shadowQuad;
 
     /// <summary>
@@ -28,6 +29,7 @@ internal sealed partial class SceneRenderer
         _shadowQuad ??= MeshGenerators.Plane(1f, 1f, 1, 1);
         var quad = GpuMeshOf(_shadowQuad);
         var program = Prepare(_shadowMaterial.Shader);
+        CollectGrounds();
         Rlgl.DisableDepthMask();
         Rlgl.EnableBackfaceCulling();
         for (var i = 0; i < _visible.Count; i++)
@@ -49,6 +51,7 @@ internal sealed partial class SceneRenderer
             var material = Bind(program, _shadowMaterial);
             var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(size, 1f, size) * Matrix4x4.CreateTranslation(centre));
             Raylib.DrawMesh(quad, material, model);
+            RecordShadow(program, _shadowQuad, _shadowMaterial, model);
         }
         Rlgl.EnableDepthMask();
     }
@@ -56,24 +59,41 @@ internal sealed partial class SceneRenderer
     /// <summary>The value kept between two limits, or their middle when they cross (a ground narrower than the blob).</summary>
     private static float Within(float value, float min, float max) => min > max ? (min + max) * 0.5f : Math.Clamp(value, min, max);
 
+    /// <summary>The renderers a blob may lie on, widest footprint first, so that a search can stop at the first one too
+    /// small; each keeps its place in the scene's order, which settles grounds of the same height as before.</summary>
+    private void CollectGrounds()
+    {
+        _grounds.Clear();
+        for (var i = 0; i < _visible.Count; i++)
+        {
+            var (renderer, bounds) = _visible[i];
+            _grounds.Add((renderer, bounds, bounds.Size.X * bounds.Size.Z, i));
+        }
+        _grounds.Sort(static (a, b) => b.Footprint.CompareTo(a.Footprint));
+    }
+
     private bool TryFindGround(MeshRenderer caster, MeshBounds bounds, out float ground, out MeshBounds groundBounds)
     {
         ground = float.NegativeInfinity;
         groundBounds = default;
         var x = bounds.Center.X;
         var z = bounds.Center.Z;
-        var footprint = MathF.Max(bounds.Size.X * bounds.Size.Z, 0.01f);
-        for (var i = 0; i < _visible.Count; i++)
+        var smallest = MathF.Max(bounds.Size.X * bounds.Size.Z, 0.01f) * GroundToCasterArea;
+        var groundOrder = int.MaxValue;
+        for (var i = 0; i < _grounds.Count; i++)
         {
-            var (other, under) = _visible[i];
-            if (ReferenceEquals(other, caster) || under.Size.X * under.Size.Z < footprint * GroundToCasterArea)
+            var (other, under, footprint, order) = _grounds[i];
+            if (footprint < smallest)
+                break;
+            if (ReferenceEquals(other, caster))
                 continue;
             if (x < under.Min.X || x > under.Max.X || z < under.Min.Z || z > under.Max.Z)
                 continue;
-            if (under.Max.Y <= bounds.Min.Y + GroundTolerance && under.Max.Y > ground)
+            if (under.Max.Y <= bounds.Min.Y + GroundTolerance && (under.Max.Y > ground || (under.Max.Y == ground && order < groundOrder)))
             {
                 ground = under.Max.Y;
                 groundBounds = under;
+                groundOrder = order;
             }
         }
         return !float.IsNegativeInfinity(ground);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Desktop.Platform;
+using Engine.Desktop.Rendering.Recording;
 using Engine.Particles;
 using Engine.Physics;
 using Engine.Rendering;
@@ -58,6 +59,7 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(picture.X, Raylib.GetRenderHeight() - picture.Y - picture.Height, picture.Width, picture.Height);
         Rlgl.EnableDepthTest();
+        DrawRecording.Current?.SceneBegin(picture.X, Raylib.GetRenderHeight() - picture.Y - picture.Height, picture.Width, picture.Height);
         try
         {
             Collect(registry, camera, runtime.TryGetService<PhysicsWorld>(out var world) ? world : null);
@@ -77,6 +79,7 @@ internal sealed partial class SceneRenderer : IDisposable
             Rlgl.DisableDepthTest();
             Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             DebugLines.Clear();
+            DrawRecording.Current?.SceneEnd();
         }
     }
 
@@ -88,6 +91,7 @@ internal sealed partial class SceneRenderer : IDisposable
         Raylib.DrawRectangleGradientV(picture.X, picture.Y, picture.Width, split, top.ToRaylib(), horizon.ToRaylib());
         if (split < picture.Height)
             Raylib.DrawRectangle(picture.X, picture.Y + split, picture.Width, picture.Height - split, horizon.ToRaylib());
+        DrawRecording.Current?.Sky(picture, split, top.ToRaylib(), horizon.ToRaylib());
     }
 
     /// <summary>The program with this frame's camera, light, fog, time and global values set.</summary>

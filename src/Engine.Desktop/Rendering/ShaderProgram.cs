@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Desktop.Rendering.Recording;
 using Raylib_cs;
 
 namespace Engine.Desktop.Rendering;
@@ -29,6 +30,9 @@ internal partial class ShaderProgram
     }
 
     public string Name { get; }
+
+    /// <summary>The uniform locations looked up so far, by name.</summary>
+    internal IReadOnlyDictionary<string, int> Locations => _locations;
 
     public Shader Shader { get; }
 
@@ -76,31 +80,41 @@ internal partial class ShaderProgram
 
     internal void SetFloat(int location, float value)
     {
-        if (location >= 0)
-            Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Float);
+        if (location < 0)
+            return;
+        Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Float);
+        DrawRecording.Current?.Uniform(this, location, UniformKind.Float, new Matrix4x4(value, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0));
     }
 
     internal void SetVector2(int location, Vector2 value)
     {
-        if (location >= 0)
-            Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec2);
+        if (location < 0)
+            return;
+        Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec2);
+        DrawRecording.Current?.Uniform(this, location, UniformKind.Vector2, new Matrix4x4(value.X, value.Y, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0));
     }
 
     internal void SetVector3(int location, Vector3 value)
     {
-        if (location >= 0)
-            Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+        if (location < 0)
+            return;
+        Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+        DrawRecording.Current?.Uniform(this, location, UniformKind.Vector3, new Matrix4x4(value.X, value.Y, value.Z, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0));
     }
 
     internal void SetVector4(int location, Vector4 value)
     {
-        if (location >= 0)
-            Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec4);
+        if (location < 0)
+            return;
+        Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec4);
+        DrawRecording.Current?.Uniform(this, location, UniformKind.Vector4, new Matrix4x4(value.X, value.Y, value.Z, value.W, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0));
     }
 
     internal void SetMatrix(int location, Matrix4x4 raylibMatrix)
     {
-        if (location >= 0)
-            Raylib.SetShaderValueMatrix(Shader, location, raylibMatrix);
+        if (location < 0)
+            return;
+        Raylib.SetShaderValueMatrix(Shader, location, raylibMatrix);
+        DrawRecording.Current?.Uniform(this, location, UniformKind.Matrix, raylibMatrix);
     }
 }

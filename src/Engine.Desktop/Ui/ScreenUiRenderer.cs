@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Desktop.Platform;
 using Engine.Desktop.Rendering;
+using Engine.Desktop.Rendering.Recording;
 using Engine.Ui;
 using Raylib_cs;
 using Image = Engine.Ui.Image;
@@ -32,6 +33,7 @@ internal sealed class ScreenUiRenderer(FontAtlas font, string contentRoot) : IDi
         if (items.Count == 0)
             return;
         Raylib.BeginScissorMode(picture.X, picture.Y, picture.Width, picture.Height);
+        DrawRecording.Current?.UiBegin(picture);
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
@@ -45,6 +47,7 @@ internal sealed class ScreenUiRenderer(FontAtlas font, string contentRoot) : IDi
                 DrawText(text, item, picture);
         }
         Raylib.EndScissorMode();
+        DrawRecording.Current?.UiEnd();
     }
 
     /// <summary>Draws the pieces the layout placed (from the picture's bottom left, y up) in the window (from its top left, y down).</summary>
@@ -61,6 +64,7 @@ internal sealed class ScreenUiRenderer(FontAtlas font, string contentRoot) : IDi
             var run = runs[piece.Run];
             var topLeft = new Vector2(picture.X + piece.TopLeft.X, picture.Y + picture.Height - piece.TopLeft.Y);
             font.Draw(run.Text.AsSpan(piece.Start, piece.Length), topLeft, fontSize, run.ColorOr(item.Color).ToRaylib());
+            DrawRecording.Current?.Text(run.Text.AsSpan(piece.Start, piece.Length), topLeft, fontSize, run.ColorOr(item.Color).ToRaylib());
         }
     }
 
@@ -77,6 +81,7 @@ internal sealed class ScreenUiRenderer(FontAtlas font, string contentRoot) : IDi
             var offset = image.WrappedTextureOffset;
             var source = new Rectangle(offset.X * texture.Width, offset.Y * texture.Height, texture.Width * (drawn.Width / rect.Width), texture.Height);
             Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0f, color);
+            DrawRecording.Current?.TexturedRectangle(image.Texture, source, target, color);
             return;
         }
         var radius = image.CornerRadius * item.Scale;
@@ -84,10 +89,12 @@ internal sealed class ScreenUiRenderer(FontAtlas font, string contentRoot) : IDi
         {
             var roundness = Math.Clamp(radius / (MathF.Min(rect.Width, rect.Height) * 0.5f), 0f, 1f);
             Raylib.DrawRectangleRounded(target, roundness, 8, color);
+            DrawRecording.Current?.RoundedRectangle(target, roundness, 8, color);
         }
         else
         {
             Raylib.DrawRectangleRec(target, color);
+            DrawRecording.Current?.Rectangle(target, color);
         }
     }
 
