@@ -18,8 +18,9 @@ public sealed class DesktopHostOptions
     /// <summary>The window's title, named by the application.</summary>
     public required string Title { get; init; }
 
-    /// <summary>The window's icon, drawn by the application; null keeps the system's.</summary>
-    public WindowIcon? Icon { get; init; }
+    /// <summary>Draws the window's icon (the application's own); asked once the setup has run, so that drawing it does not
+    /// hold up the window's opening. Null, or an icon of null, keeps the system's.</summary>
+    public Func<WindowIcon?>? Icon { get; init; }
 
     /// <summary>A file name in the data folder (as the setup configures it) where the window's size, place and full-screen
     /// state are remembered between runs; null remembers nothing.</summary>

@@ -40,17 +40,25 @@ internal sealed class DesktopWindow : IDisposable
         Runtime = new EngineRuntime();
         if (options.Development)
             Runtime.App.IsDevelopmentBuild = true;
+        StartupTimeline.Mark("window runtime created");
+        RaylibLog.Install();
+        // The sound device opens on another thread while the window opens (neither needs the other; the log has no sinks yet).
+        var audio = Task.Run(static () => new RaylibAudio());
         OpenWindow(options);
+        StartupTimeline.Mark("window open");
         _renderer = new DesktopRenderer(options.ContentRoot, options.Width, options.Height);
+        StartupTimeline.Mark("renderer ready");
         _overlay = new DevOverlay(_renderer.Font, _renderer.DebugLines, () => _renderer.DrawnCount);
         _contentProblems = new ContentProblemsBanner(_renderer.Font, _renderer.Shaders);
         _script = options.Input is null ? null : new PictureSizedInput(options.Input);
         _console = new ConsoleOverlay(useWindowInput: _script is null);
+        StartupTimeline.Mark("debug console ready");
         IInputSource source = _script is null ? _window : _script;
         Runtime.InputSource = source;
         Runtime.AddSystem(FramePhase.Draw, _renderer);
-        _audio = new RaylibAudio();
+        _audio = audio.GetAwaiter().GetResult();
         Runtime.Service<AudioService>().Backend = _audio;
+        StartupTimeline.Mark("audio device opened");
         _last = RealClock.Timestamp;
     }
 
@@ -91,7 +99,7 @@ internal sealed class DesktopWindow : IDisposable
     private void AfterSetup()
     {
         _audio.ReportDevice();
-        if (_options.Icon is { } icon)
+        if (_options.Icon?.Invoke() is { } icon)
             WindowIconSetter.Apply(icon);
         if (_options.PlacementFileName is { } name)
         {
@@ -121,6 +129,8 @@ internal sealed class DesktopWindow : IDisposable
         var elapsed = Frame == 1 ? 1.0 / 60.0 : RealClock.SecondsBetween(_last, now);
         _last = now;
 
+        if (Frame == 1)
+            StartupTimeline.Mark("first frame begun");
         Raylib.BeginDrawing();
         _console.BeforeFrame(Runtime, picture);
         Runtime.RunFrame(elapsed);
@@ -133,9 +143,13 @@ internal sealed class DesktopWindow : IDisposable
             last = true;
         if (last && _options.ScreenshotPath is { } path)
             ScreenshotFailed = !Screenshot.Write(path);
+        if (Frame == 1)
+            StartupTimeline.Mark("first frame drawn");
         var presentStart = RealClock.Timestamp;
         Raylib.EndDrawing();
         _presentSeconds = RealClock.SecondsBetween(presentStart, RealClock.Timestamp);
+        if (Frame == 1)
+            StartupTimeline.Mark("first frame presented");
         return !last;
     }
 
@@ -149,7 +163,6 @@ internal sealed class DesktopWindow : IDisposable
 
     private static void OpenWindow(DesktopHostOptions options)
     {
-        RaylibLog.Install();
         Raylib.SetConfigFlags(options.Antialiasing ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.WindowWidth ?? options.Width, options.WindowHeight ?? options.Height, options.Title);
         Raylib.SetWindowMinSize(Math.Max(1, options.Width / 4), Math.Max(1, options.Height / 4));
@@ -172,5 +185,6 @@ internal sealed class DesktopWindow : IDisposable
         MouseButtonEvents.Forget();
         Runtime.Trace.Close();
         Runtime.Shutdown();
+        StartupTimeline.Mark("window closed");
     }
 }

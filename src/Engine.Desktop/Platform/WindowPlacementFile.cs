@@ -37,6 +37,11 @@ internal static class WindowPlacementFile
         return placement;
     }
 
+    /// <summary>Reads a placement once from text in memory, so that the window's first real read finds the JSON code and the
+    /// record's description ready; touches no file (a background warm-up calls it).</summary>
+    public static void WarmUp() =>
+        PlainJson.TryFromJson<WindowPlacement>("""{"X":0,"Y":0,"Width":540,"Height":960,"Fullscreen":false}""", out _, out _);
+
     public static void Write(string path, WindowPlacement placement)
     {
         try

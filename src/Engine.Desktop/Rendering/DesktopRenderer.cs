@@ -19,6 +19,7 @@ internal sealed class DesktopRenderer : IEngineSystem, IDisposable
     {
         Shaders = new ShaderLibrary(Path.Combine(contentRoot, "shaders"));
         Font = new FontAtlas(Path.Combine(contentRoot, "fonts", "DejaVuSans.ttf"));
+        StartupTimeline.Mark("font atlas ready");
         Picture = new Letterbox(0, 0, width, height);
         _scene = new SceneRenderer(Shaders, Font, contentRoot);
         _ui = new ScreenUiRenderer(Font, contentRoot);

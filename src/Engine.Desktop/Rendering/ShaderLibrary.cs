@@ -111,6 +111,7 @@ internal sealed class ShaderLibrary : IDisposable
         }
         var program = new ShaderProgram(name, shader);
         _loaded.Add(program);
+        StartupTimeline.Mark("shader compiled", name);
         return program;
     }
 

@@ -23,7 +23,8 @@ internal sealed partial class ContentFileLoader
         value = null;
         if (!TryReadItems(node, element, where, out var items))
             return false;
-        var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(element), items.Count)!;
+        // The parameterless constructor: made through a cached pointer, where one with arguments goes through the binder.
+        var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(element))!;
         foreach (var item in items)
             list.Add(item);
         value = list;

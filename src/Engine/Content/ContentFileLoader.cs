@@ -14,20 +14,21 @@ internal sealed partial class ContentFileLoader(ContentLibrary library, ContentE
 
     private string File => entry.Path;
 
-    public void Load(ReadOnlySpan<byte> bytes)
+    /// <param name="parsed">The file's parse, if it was read ahead (<see cref="StartupWarmUp"/>); else it is parsed here.</param>
+    public void Load(ReadOnlySpan<byte> bytes, ContentParse? parsed = null)
     {
-        LoadUnsorted(bytes);
+        LoadUnsorted(parsed ?? ContentParse.Of(bytes));
         var byLine = entry.Errors.OrderBy(e => e.Line).ToList();
         entry.Errors.Clear();
         entry.Errors.AddRange(byLine);
     }
 
-    private void LoadUnsorted(ReadOnlySpan<byte> bytes)
+    private void LoadUnsorted(ContentParse parsed)
     {
-        var root = ContentParser.Parse(bytes, out var errorLine, out var parseError);
+        var root = parsed.Root;
         if (root is null)
         {
-            Error(ContentErrorKind.MalformedJson, errorLine, ContentWhere.None, parseError);
+            Error(ContentErrorKind.MalformedJson, parsed.ErrorLine, ContentWhere.None, parsed.Error);
             return;
         }
         if (!root.IsObject)

@@ -76,7 +76,7 @@ public sealed partial class ContentLibrary
         entry.IsLoading = true;
         try
         {
-            new ContentFileLoader(this, entry).Load(bytes);
+            new ContentFileLoader(this, entry).Load(bytes, TakesParsesReadAhead ? StartupWarmUp.TakeParsed(full, bytes) : null);
         }
         finally
         {

@@ -33,6 +33,9 @@ public sealed partial class ContentLibrary
     /// <summary>Turns a layer name of the content into a layer number (-1 if unknown). By default the names the game gave with <see cref="Layers.Name"/>.</summary>
     public Func<string, int> LayerNames { get; set; } = Layers.NameToLayer;
 
+    /// <summary>Whether the library takes the parses the start-up warm-up read ahead (the warm-up's own library does not).</summary>
+    internal bool TakesParsesReadAhead { get; init; } = true;
+
     /// <summary>The runtime's content library, as set by <see cref="Install"/>.</summary>
     public static ContentLibrary Current =>
         EngineRuntime.Current.TryGetService<ContentLibrary>(out var library) && library is not null

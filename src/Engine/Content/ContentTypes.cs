@@ -13,6 +13,7 @@ internal static class ContentTypes
     private static readonly Lock Gate = new();
     private static Dictionary<string, List<Type>> _byName = new(StringComparer.Ordinal);
     private static int _assemblyCount = -1;
+    private static readonly HashSet<Assembly> Seen = [];
 
     /// <summary>Resolves <paramref name="name"/> to a concrete type assignable to <paramref name="baseType"/>; on failure returns null and a reason.</summary>
     public static Type? Resolve(string name, Type baseType, out string problem)
@@ -55,6 +56,14 @@ internal static class ContentTypes
         return exact ?? (candidates.Count == 1 ? candidates[0] : null);
     }
 
+    /// <summary>Every type of the index (building it if there is none yet).</summary>
+    public static List<Type> Indexed()
+    {
+        Candidates("");
+        lock (Gate)
+            return [.. _byName.Values.SelectMany(t => t).Distinct()];
+    }
+
     public static string Describe(Type type) =>
         type == typeof(Component) ? "component" : type == typeof(Asset) ? "asset" : type.Name;
 
@@ -65,11 +74,27 @@ internal static class ContentTypes
             var assemblies = AppDomain.CurrentDomain.GetAssemblies();
             if (assemblies.Length != _assemblyCount)
             {
-                _byName = Index(assemblies);
-                _assemblyCount = AppDomain.CurrentDomain.GetAssemblies().Length;
+                // Only a newly loaded assembly that references the engine can add content types.
+                if (_assemblyCount < 0 || AnyNewGameAssembly(assemblies))
+                {
+                    _byName = Index(assemblies);
+                    assemblies = AppDomain.CurrentDomain.GetAssemblies();
+                    Seen.UnionWith(assemblies);
+                }
+                _assemblyCount = assemblies.Length;
             }
             return _byName.TryGetValue(name, out var types) ? types : [];
         }
+    }
+
+    private static bool AnyNewGameAssembly(Assembly[] loaded)
+    {
+        var engineName = typeof(Component).Assembly.GetName().Name;
+        var any = false;
+        foreach (var assembly in loaded)
+            if (Seen.Add(assembly) && !assembly.IsDynamic && Array.Exists(assembly.GetReferencedAssemblies(), r => r.Name == engineName))
+                any = true;
+        return any;
     }
 
     private static Dictionary<string, List<Type>> Index(Assembly[] loaded)

@@ -51,7 +51,8 @@ internal static class FieldCopier
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
             var source = (IList)value;
-            var copy = (IList)Activator.CreateInstance(type, source.Count)!;
+            // The parameterless constructor: made through a cached pointer, where one with arguments goes through the binder.
+            var copy = (IList)Activator.CreateInstance(type)!;
             map[value] = copy;
             foreach (var item in source)
                 copy.Add(Convert(item, map));

@@ -139,6 +139,7 @@ public sealed class SceneSet
     {
         var source = FindSource(load.Name)!;
         source.Prepare(load.Name);
+        StartupTimeline.Mark("scene read", load.Name);
         if (load.Mode == LoadSceneMode.Single)
             for (var i = _loaded.Count - 1; i >= 0; i--)
                 Unload(_loaded[i], replaceActive: false);
@@ -160,6 +161,7 @@ public sealed class SceneSet
         load.Scene = scene;
         load.IsDone = true;
         _runtime.MarkStructureChanged();
+        StartupTimeline.Mark("scene built", load.Name);
     }
 
     private void Carry(SceneUnload unload)

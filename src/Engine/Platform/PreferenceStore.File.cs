@@ -24,6 +24,15 @@ public sealed partial class PreferenceStore
     private byte[]? _loadedBytes;
     private string? _asideCopy;
 
+    /// <summary>Reads and writes the file form once on a small store in memory, so that a start's first real read and write
+    /// find their code ready; touches no file (a background warm-up calls it).</summary>
+    internal static void WarmUp()
+    {
+        var store = new PreferenceStore(null, new FaultReporter());
+        store.Parse(WithoutByteOrderMark("{\"Level\": 1, \"Volume\": 0.5, \"Name\": \"a\"}"u8.ToArray()), []);
+        store.Serialize();
+    }
+
     private byte[] Serialize()
     {
         using var buffer = new MemoryStream();

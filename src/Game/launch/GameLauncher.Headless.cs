@@ -17,6 +17,7 @@ public static partial class GameLauncher
         var script = InputChain.LoadScript(options.Input);
         using var host = new HeadlessHost(script: script);
         host.Runtime.RethrowExceptions = false;
+        StartupTimeline.Mark("headless host created");
         var session = GameSetup.Start(host.Runtime, options);
         try
         {
@@ -25,11 +26,17 @@ public static partial class GameLauncher
                 : options.Input is not null ? host.Input.LastScriptedFrame + 60
                 : DefaultHeadlessFrames);
             while (host.Frame < lastFrame && !session.ShouldStop)
+            {
                 host.Step();
+                if (host.Frame == 1)
+                    StartupTimeline.Mark("first frame done");
+            }
         }
         finally
         {
+            StartupTimeline.Mark("last frame done");
             session.Dispose();
+            StartupTimeline.Mark("session closed");
         }
         ThrowIfTheRunFailed(host.Runtime, session);
         if (options.Frames is null && options.Levels is { } levels && session.LevelResults < levels)

@@ -7,6 +7,19 @@ public static partial class GameLauncher
     /// <summary>The file in the data folder where the window's size, place and full-screen state are remembered.</summary>
     public const string WindowPlacementFileName = "window.json";
 
+    private static byte[]? _iconDrawnAhead;
+
+    /// <summary>The window's own work ahead, for the start-up warm-up: the desktop host's, and the icon drawn.</summary>
+    private static void WindowWarmUp()
+    {
+        DesktopHost.WarmUp();
+        Volatile.Write(ref _iconDrawnAhead, GameIcon.Draw(GameIcon.Size));
+    }
+
+    /// <summary>The icon, as the warm-up drew it if it has (taken once), or drawn now.</summary>
+    private static WindowIcon Icon() =>
+        new(GameIcon.Size, GameIcon.Size, Interlocked.Exchange(ref _iconDrawnAhead, null) ?? GameIcon.Draw(GameIcon.Size));
+
     /// <summary>The game loop in a real window, with the real elapsed time; the only place the game knows the desktop backend.
     /// The renderer's demo scene (desktop-demo) is offered here, beside the game's scenes.</summary>
     private static int RunWindow(LaunchOptions options)
@@ -27,7 +40,7 @@ public static partial class GameLauncher
                 Development = options.Dev,
                 ContentRoot = Path.GetFullPath(options.Content ?? Path.Combine(AppContext.BaseDirectory, "content")),
                 Uncapped = options.Uncapped,
-                Icon = new WindowIcon(GameIcon.Size, GameIcon.Size, GameIcon.Draw(GameIcon.Size)),
+                Icon = Icon,
                 PlacementFileName = WindowPlacementFileName,
                 ReportFocus = script is null && !options.Autoplay,
                 AfterFrame = _ => session?.ShouldStop ?? false,

@@ -10,13 +10,63 @@ using Engine.Core;
 public static partial class GameLauncher
 {
     /// <summary>The game's version, as <c>--version</c> prints it.</summary>
-    public static string Version { get; } = ReadVersion();
+    public static string Version => _version ??= ReadVersion();
 
-    public static int Run(string[] args)
+    private static string? _version;
+
+    /// <summary>Runs the game as the process (from Main): like <see cref="Run(string[])"/>, and a run that plays first starts the
+    /// warm-up on another core (<see cref="WarmUp"/>), which keeps the runtime's compile profile in the data folder: only a
+    /// process of its own may do that, so tests call <see cref="Run(string[])"/>.</summary>
+    public static int RunProcess(string[] args) => RunCommandLine(args, ownsProcess: true);
+
+    /// <summary>Reads the command line and runs what it asks for; the exit code of the process.</summary>
+    public static int Run(string[] args) => RunCommandLine(args, ownsProcess: false);
+
+    private static int RunCommandLine(string[] args, bool ownsProcess)
     {
         var (options, exitCode) = LaunchOptionsParser.Parse(args);
+        // A process keeps what it recorded since Main; a run inside another program (a test) starts its own record.
+        if (options is not { StartupTrace: true } || !ownsProcess)
+            StartupTimeline.Stop();
+        if (options is { StartupTrace: true })
+        {
+            StartupTimeline.Start();
+            StartupTimeline.Mark("options parsed");
+        }
         if (options is null)
             return exitCode;
+        if (ownsProcess && options is { Version: false, Validate: false, Report: false, WriteSchema: null })
+            WarmUp(options);
+        if (!options.StartupTrace)
+            return Run(options);
+        try
+        {
+            return Run(options);
+        }
+        finally
+        {
+            StartupTimeline.Mark("run ended");
+            StartupTimeline.Print();
+            StartupTimeline.Stop();
+        }
+    }
+
+    /// <summary>What a playing process starts on another core before anything else: the compile profile of the last start,
+    /// the window's work ahead, and the content read ahead.</summary>
+    private static void WarmUp(LaunchOptions options)
+    {
+        var content = options.Content ?? Path.Combine(AppContext.BaseDirectory, ContentRoot.FolderName);
+        StartupWarmUp.Start(content, () =>
+        {
+            StartupJitProfile.Start(options);
+            if (!options.Headless)
+                WindowWarmUp();
+        });
+        StartupTimeline.Mark("warm-up started");
+    }
+
+    private static int Run(LaunchOptions options)
+    {
         if (options.Version)
         {
             Terminal.Out(Version);

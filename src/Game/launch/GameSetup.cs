@@ -27,17 +27,22 @@ public static class GameSetup
             var logFile = new FileLogSink(Path.Combine(DataFolder.Path, "logs", "glassrun.log"));
             session.Own(logFile);
             Log.AddSink(logFile);
+            StartupTimeline.Mark("folders and log ready");
             InputChain.Attach(runtime, options, session);
             StartupTrace.Register(runtime.Trace);
             if (options.Trace is not null)
                 runtime.Trace.Open(LaunchFiles.Create(options.Trace, "--trace"));
             InstallContent(options);
+            StartupTimeline.Mark("content library installed");
             GameAudio.StartMusic();
+            StartupTimeline.Mark("music started");
             if (options.Dev)
                 session.Own(ContentReloader.Install(runtime, new ContentFolderWatcher(ContentLibrary.Current.Root)));
             if (options.Dev)
                 GameDebugConsole.Install(runtime);
             LoadFirstScene(runtime, options);
+            StartupWarmUp.Release();
+            StartupTimeline.Mark("game set up");
             return session;
         }
         catch

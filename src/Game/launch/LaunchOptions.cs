@@ -41,6 +41,9 @@ public sealed record LaunchOptions
     /// <summary>Write the content's JSON Schema into this folder and exit.</summary>
     public string? WriteSchema { get; init; }
 
+    /// <summary>Print the moments of the start-up (and of the end) to standard error, with their times since the process started.</summary>
+    public bool StartupTrace { get; init; }
+
     /// <summary>Print the version and exit.</summary>
     public bool Version { get; init; }
 

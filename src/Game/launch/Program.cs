@@ -2,5 +2,9 @@ using Engine.Core;
 
 public static class Program
 {
-    public static int Main(string[] args) => GameLauncher.Run(args);
+    public static int Main(string[] args)
+    {
+        StartupTimeline.Mark("main entered");
+        return GameLauncher.RunProcess(args);
+    }
 }

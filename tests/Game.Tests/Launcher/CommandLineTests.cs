@@ -55,6 +55,21 @@ public sealed class CommandLineTests
         }, options);
     }
 
+    [Theory]
+    [InlineData()]
+    [InlineData("--headless", "--frames", "1", "--scene", "game", "--data-dir", "/tmp/x", "--startup-trace")]
+    [InlineData("--autoplay", "--levels", "8", "--uncapped", "--dev", "--report-chart", "chart.png")]
+    [InlineData("--validate", "--content", "some dir", "--write-schema", "out", "--screenshot", "s.png")]
+    [InlineData("--headless", "false", "--frames", "3")]
+    [InlineData("--scene=game", "--levels:2")]
+    [InlineData("--frames", "2", "--frames", "3")]
+    [InlineData("--report")]
+    public void PlainReading_AndTheCommandLineLibrary_ReadTheSameOptions(params string[] args)
+    {
+        using var console = new ConsoleCapture();
+        Assert.Equal(LaunchCommand.Parse(args), LaunchOptionsParser.Parse(args));
+    }
+
     [Fact]
     public void UnknownScene_ListsTheKnownOnes_AndExits2()
     {
