@@ -20,18 +20,17 @@ internal static class BroadPhasePairs
     private static readonly FieldInfo? SlotsField = PairSetField?.FieldType.GetField("Slots");
 
     /// <summary>
-    /// Gives the empty pair set of <paramref name="tree"/> <see cref="StartingSlots"/> slots. Returns false, and leaves
-    /// the tree as it is, when the set already holds pairs or the library's layout is not the one this was written for.
+    /// Gives the empty pair set of <paramref name="tree"/> <see cref="StartingSlots"/> slots. Leaves the tree as it is
+    /// when the set already holds pairs or the library's layout is not the one this was written for (the physics tests
+    /// check that a new world's set is the small one).
     /// </summary>
-    public static bool StartSmall(DynamicTree tree)
+    public static void StartSmall(DynamicTree tree)
     {
         if (PairSetField is null || SlotsField is null || tree.HashSetInfo.Count != 0)
-            return false;
+            return;
         var pairSet = PairSetField.GetValue(tree);
         var pairType = SlotsField.FieldType.GetElementType();
-        if (pairSet is null || pairType is null)
-            return false;
-        SlotsField.SetValue(pairSet, Array.CreateInstance(pairType, StartingSlots));
-        return tree.HashSetInfo.TotalSize == StartingSlots;
+        if (pairSet is not null && pairType is not null)
+            SlotsField.SetValue(pairSet, Array.CreateInstance(pairType, StartingSlots));
     }
 }

@@ -54,7 +54,7 @@ public sealed partial class PhysicsWorld : IRuntimeService, IEngineSystem, IDisp
     public int ColliderCount => _colliders.Count;
 
     /// <summary>The slots of the library's potential-pair set and the pairs it holds; every step walks all the slots.</summary>
-    public (int Slots, int Pairs) PairSet => _world.DynamicTree.HashSetInfo;
+    internal (int Slots, int Pairs) PairSet => _world.DynamicTree.HashSetInfo;
 
     public bool IsDisposed { get; private set; }
 
