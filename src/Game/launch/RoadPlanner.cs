@@ -32,19 +32,24 @@ public sealed class RoadPlanner
     private const float HazardMargin = 0.08f;
     private const float RoadMinX = -RoadCellStep * (RoadColumns - 1) / 2f;
 
-    private readonly List<Collider> _colliders = [];
-    private readonly List<RoadPiece> _pieces = [];
-    private readonly Dictionary<Collider, int> _pieceIndex = [];
-    private readonly List<Collider> _inView = [];
-    private readonly List<int> _seen = [];
-    private readonly List<Bounds> _roadBoxes = [];
+    /// <summary>Room kept from the start for a level's colliders, pieces and road boxes, so that scanning the next level
+    /// copy reuses the same lists.</summary>
+    private const int ScanCapacity = 512;
+
+    private readonly List<Collider> _colliders = new(ScanCapacity);
+    private readonly List<RoadPiece> _pieces = new(ScanCapacity);
+    private readonly Dictionary<Collider, int> _pieceIndex = new(ScanCapacity);
+    private readonly List<Collider> _inView = new(ScanCapacity);
+    private readonly List<int> _seen = new(ScanCapacity);
+    private readonly List<Bounds> _roadBoxes = new(ScanCapacity);
+    private readonly List<RoadCells> _roadCells = new(ScanCapacity);
     private readonly float[] _cost = new float[Rows * Lanes];
     private readonly float[] _best = new float[Rows * Lanes];
     private readonly int[] _from = new int[Rows * Lanes];
     private readonly short[] _rampAt = new short[Rows * Lanes];
-    private readonly List<RoadPiece> _ramps = [];
+    private readonly List<RoadPiece> _ramps = new(ScanCapacity);
     private readonly float[] _laneX = new float[Lanes];
-    private bool[] _road = [];
+    private readonly int[] _laneColumn = new int[Lanes];
     private float _roadStartZ;
     private int _roadRows;
 
@@ -179,8 +184,12 @@ public sealed class RoadPlanner
         return (roadLayerMask & (1 << owner.Layer)) != 0 ? PieceKind.Road : PieceKind.Wall;
     }
 
+    /// <summary>Lays the road boxes on the grid of road cells: each box covers a block of rows and columns, the cells whose
+    /// middle lies on the box with <see cref="SupportMargin"/> to spare. The blocks are kept rather than a cell per cell, so
+    /// that a longer level needs no larger grid.</summary>
     private void LayRoad()
     {
+        _roadCells.Clear();
         if (_roadBoxes.Count == 0)
         {
             _roadRows = 0;
@@ -195,48 +204,68 @@ public sealed class RoadPlanner
         }
         _roadStartZ = start;
         _roadRows = (int)MathF.Ceiling((end - start) / RoadCellStep) + 1;
-        var cells = _roadRows * RoadColumns;
-        if (_road.Length < cells)
-            _road = new bool[cells];
-        Array.Clear(_road);
         foreach (var box in _roadBoxes)
         {
             var first = Math.Max(0, (int)MathF.Ceiling((box.Min.Z - start) / RoadCellStep));
             var last = Math.Min(_roadRows - 1, (int)MathF.Floor((box.Max.Z - start) / RoadCellStep));
-            for (var row = first; row <= last; row++)
+            var firstColumn = -1;
+            var lastColumn = -1;
+            for (var column = 0; column < RoadColumns; column++)
             {
-                for (var column = 0; column < RoadColumns; column++)
-                {
-                    var x = RoadMinX + (column * RoadCellStep);
-                    if (x >= box.Min.X + SupportMargin && x <= box.Max.X - SupportMargin)
-                        _road[(row * RoadColumns) + column] = true;
-                }
+                var x = RoadMinX + (column * RoadCellStep);
+                if (x < box.Min.X + SupportMargin || x > box.Max.X - SupportMargin)
+                    continue;
+                if (firstColumn < 0)
+                    firstColumn = column;
+                lastColumn = column;
             }
+            if (first <= last && firstColumn >= 0)
+                _roadCells.Add(new RoadCells(first, last, firstColumn, lastColumn));
         }
     }
 
-    private bool HasRoad(float x, float z)
+    /// <summary>The road cell row nearest <paramref name="z"/>, or −1 beyond the road.</summary>
+    private int RoadRow(float z)
     {
         var row = (int)MathF.Round((z - _roadStartZ) / RoadCellStep);
-        if (row < 0 || row >= _roadRows)
-            return false;
+        return row < 0 || row >= _roadRows ? -1 : row;
+    }
+
+    /// <summary>The road cell column nearest <paramref name="x"/>, or −1 beyond the grid.</summary>
+    private static int RoadColumn(float x)
+    {
         var column = (int)MathF.Round((x - RoadMinX) / RoadCellStep);
-        return column >= 0 && column < RoadColumns && _road[(row * RoadColumns) + column];
+        return column >= 0 && column < RoadColumns ? column : -1;
     }
 
     private void AddRoadCosts(float z)
     {
+        for (var lane = 0; lane < Lanes; lane++)
+            _laneColumn[lane] = RoadColumn(_laneX[lane]);
+        var cost = _cost.AsSpan();
         for (var row = 0; row < Rows; row++)
         {
-            var rowZ = RowZ(z, row);
+            var roadRow = RoadRow(RowZ(z, row));
+            var costs = cost.Slice(row * Lanes, Lanes);
             for (var lane = 0; lane < Lanes; lane++)
             {
-                var x = _laneX[lane];
-                if (!HasRoad(x, rowZ))
-                    _cost[(row * Lanes) + lane] += Blocked;
-                _cost[(row * Lanes) + lane] += EdgeCost * MathF.Abs(x);
+                if (!HasRoad(roadRow, _laneColumn[lane]))
+                    costs[lane] += Blocked;
+                costs[lane] += EdgeCost * MathF.Abs(_laneX[lane]);
             }
         }
+    }
+
+    private bool HasRoad(int row, int column)
+    {
+        if (row < 0 || column < 0)
+            return false;
+        foreach (var cells in _roadCells)
+        {
+            if (cells.Covers(row, column))
+                return true;
+        }
+        return false;
     }
 
     private void AddPiece(Bounds piece, Bounds body, float cost, short ramp)
@@ -271,30 +300,37 @@ public sealed class RoadPlanner
     /// <summary>
     /// The lane of the second row on the cheapest path from the character's lane. A path runs row by row, moving at most
     /// MaxLaneStep lanes a row; a path that meets a ramp flies from there to the ramp's landing, skipping the rows between
-    /// (and so the water below them). A landing beyond the rows ends the path there.
+    /// (and so the water below them). A landing beyond the rows ends the path there. Cells are relaxed in row order and,
+    /// within a row, in lane order; a cell keeps the first of equally cheap ways into it.
     /// </summary>
     private int CheapestFirstLane(Vector3 centre)
     {
-        Array.Fill(_best, float.MaxValue);
+        var best = _best.AsSpan();
+        var from = _from.AsSpan();
+        var cost = _cost.AsSpan();
+        var rampAt = _rampAt.AsSpan();
+        best.Fill(float.MaxValue);
         var start = NearestLane(centre.X);
         for (var lane = Math.Max(0, start - MaxLaneStep); lane <= Math.Min(Lanes - 1, start + MaxLaneStep); lane++)
         {
-            _best[lane] = _cost[lane] + (LaneChangeCost * Math.Abs(lane - start));
-            _from[lane] = -1;
+            best[lane] = cost[lane] + (LaneChangeCost * Math.Abs(lane - start));
+            from[lane] = -1;
         }
         var end = -1;
         var endValue = float.MaxValue;
         for (var row = 0; row < Rows; row++)
         {
+            var rowStart = row * Lanes;
+            var nextStart = rowStart + Lanes;
             for (var lane = 0; lane < Lanes; lane++)
             {
-                var index = (row * Lanes) + lane;
-                var value = _best[index];
+                var index = rowStart + lane;
+                var value = best[index];
                 if (value == float.MaxValue)
                     continue;
-                if (_rampAt[index] != 0)
+                if (rampAt[index] != 0)
                 {
-                    var ramp = _ramps[_rampAt[index] - 1];
+                    var ramp = _ramps[rampAt[index] - 1];
                     var landingRow = (int)MathF.Floor(((ramp.LandingZ - centre.Z) / RowStep) - 0.5f) + 1;
                     var landingLane = ramp.KeepsSide ? lane : NearestLane(ramp.LandingX);
                     if (landingRow > row && landingRow < Rows)
@@ -309,18 +345,27 @@ public sealed class RoadPlanner
                         (end, endValue) = (index, value);
                     continue;
                 }
-                for (var next = Math.Max(0, lane - MaxLaneStep); next <= Math.Min(Lanes - 1, lane + MaxLaneStep); next++)
-                    Relax(((row + 1) * Lanes) + next, index, value + (LaneChangeCost * Math.Abs(next - lane)));
+                var last = Math.Min(Lanes - 1, lane + MaxLaneStep);
+                for (var next = Math.Max(0, lane - MaxLaneStep); next <= last; next++)
+                {
+                    var target = nextStart + next;
+                    var total = value + (LaneChangeCost * Math.Abs(next - lane)) + cost[target];
+                    if (total < best[target])
+                    {
+                        best[target] = total;
+                        from[target] = index;
+                    }
+                }
             }
         }
         if (end < 0)
             return start;
         var first = end;
         var second = -1;
-        for (var node = end; _from[node] >= 0; node = _from[node])
+        for (var node = end; from[node] >= 0; node = from[node])
         {
             second = node;
-            first = _from[node];
+            first = from[node];
         }
         return (second >= 0 && second / Lanes == 1 ? second : first) % Lanes;
     }
@@ -343,5 +388,12 @@ public sealed class RoadPlanner
                 nearest = lane;
         }
         return nearest;
+    }
+
+    /// <summary>The block of road cells a road box covers: rows and columns, both ends included.</summary>
+    private readonly record struct RoadCells(int FirstRow, int LastRow, int FirstColumn, int LastColumn)
+    {
+        public bool Covers(int row, int column) =>
+            row >= FirstRow && row <= LastRow && column >= FirstColumn && column <= LastColumn;
     }
 }
