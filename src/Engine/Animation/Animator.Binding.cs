@@ -12,24 +12,50 @@ public sealed partial class Animator
         {
             _bools = [];
             _triggers = [];
+            _isTrigger = [];
             _transitions = [];
+            _transitionsFrom = [];
             _stateBindings = [];
             return;
         }
         var parameters = controller.Parameters;
         _bools = new bool[parameters.Count];
         _triggers = new bool[parameters.Count];
+        _isTrigger = new bool[parameters.Count];
         for (var i = 0; i < parameters.Count; i++)
+        {
             _bools[i] = parameters[i].DefaultBool;
+            _isTrigger[i] = parameters[i].Type == AnimatorParameterType.Trigger;
+        }
 
         var resolved = new List<ResolvedTransition>(controller.Transitions.Count);
         foreach (var transition in controller.Transitions)
             if (TryResolve(controller, transition, out var result))
                 resolved.Add(result);
         _transitions = [.. resolved];
+        _transitionsFrom = TransitionsByState(controller.States.Count);
 
         _stateBindings = [];
         _clipsBound = false;
+    }
+
+    /// <summary>For each state, the transitions that may leave it: those from any state first, then its own, each in the controller's order.</summary>
+    private int[][] TransitionsByState(int stateCount)
+    {
+        var byState = new int[stateCount][];
+        var list = new List<int>(_transitions.Length);
+        for (var state = 0; state < stateCount; state++)
+        {
+            list.Clear();
+            for (var i = 0; i < _transitions.Length; i++)
+                if (_transitions[i].From < 0)
+                    list.Add(i);
+            for (var i = 0; i < _transitions.Length; i++)
+                if (_transitions[i].From == state)
+                    list.Add(i);
+            byState[state] = [.. list];
+        }
+        return byState;
     }
 
     /// <summary>Finds the clips' target transforms at the first pose, when the object's hierarchy is complete.</summary>

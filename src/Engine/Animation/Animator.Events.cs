@@ -10,6 +10,9 @@ public sealed partial class Animator
     private readonly Dictionary<string, EventReceiver[]> _receivers = new(StringComparer.Ordinal);
     private int _receiverComponentCount = -1;
 
+    /// <summary>Counts the calls to event receivers, the only code that runs while a frame of playback is worked out.</summary>
+    private int _receiverCalls;
+
     /// <summary>
     /// Calls the events of the state's clip whose time lies in [from, to): on a looping clip once per pass covered, on a
     /// clip played once up to its end, where the events at the very end fire once when it is reached.
@@ -60,6 +63,7 @@ public sealed partial class Animator
         {
             if (receivers[i].Component.IsDestroyed)
                 continue;
+            _receiverCalls++;
             try
             {
                 receivers[i].Call();

@@ -65,7 +65,7 @@ public sealed partial class Animator
         for (var i = 0; i < indices.Length; i++)
         {
             var p = indices[i];
-            var isSet = _boundController!.Parameters[p].Type == AnimatorParameterType.Trigger ? _triggers[p] : _bools[p];
+            var isSet = _isTrigger[p] ? _triggers[p] : _bools[p];
             if (isSet != (conditions[i].Mode == AnimatorConditionMode.If))
                 return false;
         }
@@ -76,7 +76,7 @@ public sealed partial class Animator
     {
         var indices = transition.ConditionParameters;
         for (var i = 0; i < indices.Length; i++)
-            if (_boundController!.Parameters[indices[i]].Type == AnimatorParameterType.Trigger)
+            if (_isTrigger[indices[i]])
                 _triggers[indices[i]] = false;
     }
 }

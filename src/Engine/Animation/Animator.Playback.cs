@@ -4,17 +4,19 @@ namespace Engine.Animation;
 
 public sealed partial class Animator
 {
-    /// <summary>One frame of playback: transitions, time, events, pose.</summary>
+    /// <summary>One frame of playback: transitions, time, events, pose. Called while the animator is active and enabled;
+    /// only an event's receiver can change that on the way, so it is asked again only after one was called.</summary>
     internal void Advance(float deltaTime)
     {
         EnsureStarted();
         if (_boundController is null || _state < 0)
             return;
         var generation = _generation;
+        var calls = _receiverCalls;
         TakeConditionTransition();
         var remaining = MathF.Max(0f, deltaTime) * _speed;
         var fadeTime = remaining;
-        for (var step = 0; step < MaxStepsPerFrame && IsActiveAndEnabled; step++)
+        for (var step = 0; step < MaxStepsPerFrame && (calls == _receiverCalls || IsActiveAndEnabled); step++)
         {
             generation = _generation;
             var state = _boundController.States[_state];
@@ -45,25 +47,21 @@ public sealed partial class Animator
             if (_fadeElapsed >= _fadeDuration)
                 _fromState = -1;
         }
-        if (IsActiveAndEnabled)
+        if (calls == _receiverCalls || IsActiveAndEnabled)
             ApplyPose();
     }
 
     /// <summary>Takes the first transition that needs no exit time and whose conditions hold: from any state first, then from the current one.</summary>
     private void TakeConditionTransition()
     {
-        for (var pass = 0; pass < 2; pass++)
+        var candidates = TransitionsFrom(_state);
+        for (var k = 0; k < candidates.Length; k++)
         {
-            for (var i = 0; i < _transitions.Length; i++)
-            {
-                ref readonly var t = ref _transitions[i];
-                if (t.Source.HasExitTime || t.ConditionParameters.Length == 0 || (pass == 0) != (t.From < 0))
-                    continue;
-                if (!Applies(t))
-                    continue;
-                Take(i);
-                return;
-            }
+            ref readonly var t = ref _transitions[candidates[k]];
+            if (t.Source.HasExitTime || t.ConditionParameters.Length == 0 || !Applies(t))
+                continue;
+            Take(candidates[k]);
+            return;
         }
     }
 
@@ -74,22 +72,27 @@ public sealed partial class Animator
         var found = -1;
         var clip = _boundController!.States[_state].Clip;
         var length = clip is null ? 0f : clip.Length;
-        for (var pass = 0; pass < 2; pass++)
+        var candidates = TransitionsFrom(_state);
+        for (var k = 0; k < candidates.Length; k++)
         {
-            for (var i = 0; i < _transitions.Length; i++)
+            ref readonly var t = ref _transitions[candidates[k]];
+            if (!t.Source.HasExitTime || !Applies(t))
+                continue;
+            var at = MathF.Max(_time, MathF.Max(0f, t.Source.ExitTime) * length);
+            if (at <= end && (found < 0 || at < exitAt))
             {
-                ref readonly var t = ref _transitions[i];
-                if (!t.Source.HasExitTime || (pass == 0) != (t.From < 0) || !Applies(t))
-                    continue;
-                var at = MathF.Max(_time, MathF.Max(0f, t.Source.ExitTime) * length);
-                if (at <= end && (found < 0 || at < exitAt))
-                {
-                    found = i;
-                    exitAt = at;
-                }
+                found = candidates[k];
+                exitAt = at;
             }
         }
         return found;
+    }
+
+    private int[] TransitionsFrom(int state)
+    {
+        if (state >= _transitionsFrom.Length)
+            _transitionsFrom = TransitionsByState(_boundController!.States.Count);
+        return _transitionsFrom[state];
     }
 
     private bool Applies(in ResolvedTransition t)

@@ -44,8 +44,8 @@ public sealed partial class Animator
         }
         if (binding.HasRotation)
         {
-            var euler = binding.HasFullRotation ? Vector3.Zero : target.LocalEulerAngles;
-            var sampled = MathUtil.Euler(Sample(c, 3, euler, t));
+            var euler = binding.HasFullRotation ? Vector3.Zero : binding.AnglesOf(target.LocalRotation);
+            var sampled = binding.RotationOf(Sample(c, 3, euler, t));
             target.LocalRotation = weight >= 1f ? sampled : MathUtil.Slerp(target.LocalRotation, sampled, weight);
         }
         if (binding.HasScale)

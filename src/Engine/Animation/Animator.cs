@@ -18,7 +18,9 @@ public sealed partial class Animator : Component, IOnEnabled, IOnDisabled
     private AnimatorController? _boundController;
     private bool[] _bools = [];
     private bool[] _triggers = [];
+    private bool[] _isTrigger = [];
     private ResolvedTransition[] _transitions = [];
+    private int[][] _transitionsFrom = [];
     private ClipBinding[]?[] _stateBindings = [];
     private bool _clipsBound;
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
