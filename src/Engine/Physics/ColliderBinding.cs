@@ -1,11 +1,24 @@
+using Engine.Core;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Engine.Physics;
 
-/// <summary>A collider's place in the physics world while it is switched on: its shape and the body that carries it.</summary>
-internal sealed class ColliderBinding
+/// <summary>
+/// A collider's place in the physics world while it is switched on: its shape and the body that carries it. It watches
+/// the collider's transform, so that the world hears of a move at once instead of asking every collider each step.
+/// </summary>
+internal sealed class ColliderBinding : ITransformWatcher
 {
     public PhysicsWorld? World;
+
+    /// <summary>The collider while it is switched on.</summary>
+    public Collider? Owner;
+
+    /// <summary>Grows with every registration in the world, so that sorting by it gives the order colliders were switched on in.</summary>
+    public long Sequence;
+
+    /// <summary>Whether the collider waits in the world's list of moved colliders.</summary>
+    public bool IsMoved;
 
     /// <summary>Unique within the world; orders trigger pairs.</summary>
     public int Id;
@@ -25,4 +38,6 @@ internal sealed class ColliderBinding
     public System.Numerics.Vector3 SyncedScale;
 
     public bool IsRegistered => World is not null;
+
+    void ITransformWatcher.PlacementChanged() => World?.ColliderMoved(this);
 }

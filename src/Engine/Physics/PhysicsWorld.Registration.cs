@@ -65,7 +65,10 @@ public sealed partial class PhysicsWorld
             binding.Id = _nextColliderId++;
         binding.Generation++;
         binding.World = this;
+        binding.Owner = collider;
+        binding.Sequence = ++_colliderSequence;
         _colliders.Add(collider);
+        collider.Transform.Watch(binding);
         Bind(collider);
     }
 
@@ -76,7 +79,9 @@ public sealed partial class PhysicsWorld
             return;
         Unbind(collider);
         _colliders.Remove(collider);
+        collider.Transform.Unwatch(binding);
         binding.World = null;
+        binding.Owner = null;
         binding.Generation++;
         ForgetOverlaps(collider);
     }

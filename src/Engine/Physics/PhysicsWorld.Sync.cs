@@ -13,6 +13,19 @@ public sealed partial class PhysicsWorld
     /// <summary>The transforms' change count at the last push: ray casts and queries push too, and most of them find nothing moved.</summary>
     private int _pushedChangeCount = int.MinValue;
 
+    /// <summary>Colliders whose transforms changed since the last push, each once.</summary>
+    private readonly List<ColliderBinding> _movedColliders = [];
+    private long _colliderSequence;
+
+    /// <summary>Notes a switched-on collider whose transform (or a parent's) changed.</summary>
+    internal void ColliderMoved(ColliderBinding binding)
+    {
+        if (binding.IsMoved)
+            return;
+        binding.IsMoved = true;
+        _movedColliders.Add(binding);
+    }
+
     /// <summary>Moves bodies and static colliders whose transforms game code changed since the last step; resizes shapes whose scale changed.</summary>
     internal void PushTransforms()
     {
@@ -35,14 +48,32 @@ public sealed partial class PhysicsWorld
             for (var c = 0; c < colliders.Count; c++)
                 _world.DynamicTree.Update(colliders[c].Binding.Shape!);
         }
-        for (var i = 0; i < _colliders.Count; i++)
+        PushMovedColliders();
+    }
+
+    /// <summary>Syncs the moved colliders in the order they were switched on, the order a walk over every collider takes.</summary>
+    private void PushMovedColliders()
+    {
+        var count = _movedColliders.Count;
+        if (count > 1)
+            _movedColliders.Sort(RegistrationOrder.Instance);
+        for (var i = 0; i < count; i++)
         {
-            var collider = _colliders[i];
-            var binding = collider.Binding;
-            if (collider.Transform.Version == binding.SyncedVersion)
+            var binding = _movedColliders[i];
+            binding.IsMoved = false;
+            if (!ReferenceEquals(binding.World, this) || binding.Owner is not { } collider)
                 continue;
-            SyncCollider(collider);
+            if (collider.Transform.Version != binding.SyncedVersion)
+                SyncCollider(collider);
         }
+        _movedColliders.RemoveRange(0, count);
+    }
+
+    private sealed class RegistrationOrder : IComparer<ColliderBinding>
+    {
+        public static readonly RegistrationOrder Instance = new();
+
+        public int Compare(ColliderBinding? x, ColliderBinding? y) => x!.Sequence.CompareTo(y!.Sequence);
     }
 
     private void PushVelocities(float step)

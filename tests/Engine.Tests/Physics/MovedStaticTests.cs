@@ -103,6 +103,53 @@ public sealed class MovedStaticTests
         Assert.InRange(runner.Transform.Position.Z, wallFront, wallFront + 0.4f);
     }
 
+    [Theory]
+    [InlineData("parent moved")]
+    [InlineData("grandparent turned")]
+    [InlineData("moved while off")]
+    [InlineData("moved to another parent")]
+    public void StaticColliderPlacedThroughItsParents_IsHitAtItsNewPlace_AndNotAtTheOld(string change)
+    {
+        using var host = new HeadlessHost();
+        var mask = Layers.MaskOf(TestLayers.Obstacle);
+        var grandparent = new SceneObject("Grandparent");
+        var parent = new SceneObject("Parent", grandparent.Transform);
+        var other = new SceneObject("Other");
+        other.Transform.Position = new Vector3(6, 0, 0);
+        var box = Box("Child", new Vector3(0, 0.5f, 0));
+        box.Transform.SetParent(parent.Transform);
+        host.Step(0.02);
+        Assert.True(PhysicsQueries.Raycast(new Vector3(0, 3, 0), -Vector3.UnitY, 10f, mask));
+
+        switch (change)
+        {
+            case "parent moved":
+                parent.Transform.Position = new Vector3(6, 0, 0);
+                break;
+            case "grandparent turned":
+                grandparent.Transform.Position = new Vector3(6, 0, 0);
+                grandparent.Transform.Rotation = MathUtil.Euler(0, 90, 0);
+                break;
+            case "moved while off":
+                box.Enabled = false;
+                host.Step(0.02);
+                parent.Transform.Position = new Vector3(6, 0, 0);
+                host.Step(0.02);
+                box.Enabled = true;
+                break;
+            default:
+                box.Transform.SetParent(other.Transform, keepWorldPlacement: false);
+                box.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
+                break;
+        }
+        host.Step(0.02);
+
+        Assert.True(PhysicsQueries.Raycast(new Vector3(6, 3, 0), -Vector3.UnitY, out var hit, 10f, mask), change);
+        Assert.Same(box, hit.Collider);
+        Assert.Equal(1f, hit.Point.Y, 3);
+        Assert.False(PhysicsQueries.Raycast(new Vector3(0, 3, 0), -Vector3.UnitY, 10f, mask), change);
+    }
+
     private static BoxCollider Box(string name, Vector3 position)
     {
         var obj = new SceneObject(name) { Layer = TestLayers.Obstacle };
