@@ -8,7 +8,7 @@ using Engine.Physics;
 /// cost (a hit, a fall, a break, a drop off the road) or gives (a pickup, a ramp), and the cheapest path through the rows,
 /// moving at most a few lanes from row to row, gives the lane of the first rows. Holds no allocation after a level scan.
 /// </summary>
-public sealed class RoadPlanner
+public sealed partial class RoadPlanner
 {
     public const int Lanes = 19;
     public const int Rows = 26;
@@ -43,6 +43,7 @@ public sealed class RoadPlanner
     private readonly List<int> _seen = new(ScanCapacity);
     private readonly List<Bounds> _roadBoxes = new(ScanCapacity);
     private readonly List<RoadCells> _roadCells = new(ScanCapacity);
+    private readonly List<RoadCells> _rowCells = new(ScanCapacity);
     private readonly float[] _cost = new float[Rows * Lanes];
     private readonly float[] _best = new float[Rows * Lanes];
     private readonly int[] _from = new int[Rows * Lanes];
@@ -245,24 +246,38 @@ public sealed class RoadPlanner
         var cost = _cost.AsSpan();
         for (var row = 0; row < Rows; row++)
         {
-            var roadRow = RoadRow(RowZ(z, row));
+            RoadCellsOfRow(RoadRow(RowZ(z, row)));
             var costs = cost.Slice(row * Lanes, Lanes);
             for (var lane = 0; lane < Lanes; lane++)
             {
-                if (!HasRoad(roadRow, _laneColumn[lane]))
+                if (!HasRoad(_laneColumn[lane]))
                     costs[lane] += Blocked;
                 costs[lane] += EdgeCost * MathF.Abs(_laneX[lane]);
             }
         }
     }
 
-    private bool HasRoad(int row, int column)
+    /// <summary>Keeps the blocks of road cells that cover a row (none for −1, beyond the road).</summary>
+    private void RoadCellsOfRow(int row)
     {
-        if (row < 0 || column < 0)
-            return false;
+        _rowCells.Clear();
+        if (row < 0)
+            return;
         foreach (var cells in _roadCells)
         {
-            if (cells.Covers(row, column))
+            if (row >= cells.FirstRow && row <= cells.LastRow)
+                _rowCells.Add(cells);
+        }
+    }
+
+    /// <summary>Whether a column of the row last given to <see cref="RoadCellsOfRow"/> is road (false for −1, beyond the grid).</summary>
+    private bool HasRoad(int column)
+    {
+        if (column < 0)
+            return false;
+        foreach (var cells in _rowCells)
+        {
+            if (column >= cells.FirstColumn && column <= cells.LastColumn)
                 return true;
         }
         return false;
@@ -297,103 +312,6 @@ public sealed class RoadPlanner
 
     private static float RowZ(float z, int row) => z + (RowStep * (row + 0.5f));
 
-    /// <summary>
-    /// The lane of the second row on the cheapest path from the character's lane. A path runs row by row, moving at most
-    /// MaxLaneStep lanes a row; a path that meets a ramp flies from there to the ramp's landing, skipping the rows between
-    /// (and so the water below them). A landing beyond the rows ends the path there. Cells are relaxed in row order and,
-    /// within a row, in lane order; a cell keeps the first of equally cheap ways into it.
-    /// </summary>
-    private int CheapestFirstLane(Vector3 centre)
-    {
-        var best = _best.AsSpan();
-        var from = _from.AsSpan();
-        var cost = _cost.AsSpan();
-        var rampAt = _rampAt.AsSpan();
-        best.Fill(float.MaxValue);
-        var start = NearestLane(centre.X);
-        for (var lane = Math.Max(0, start - MaxLaneStep); lane <= Math.Min(Lanes - 1, start + MaxLaneStep); lane++)
-        {
-            best[lane] = cost[lane] + (LaneChangeCost * Math.Abs(lane - start));
-            from[lane] = -1;
-        }
-        var end = -1;
-        var endValue = float.MaxValue;
-        for (var row = 0; row < Rows; row++)
-        {
-            var rowStart = row * Lanes;
-            var nextStart = rowStart + Lanes;
-            for (var lane = 0; lane < Lanes; lane++)
-            {
-                var index = rowStart + lane;
-                var value = best[index];
-                if (value == float.MaxValue)
-                    continue;
-                if (rampAt[index] != 0)
-                {
-                    var ramp = _ramps[rampAt[index] - 1];
-                    var landingRow = (int)MathF.Floor(((ramp.LandingZ - centre.Z) / RowStep) - 0.5f) + 1;
-                    var landingLane = ramp.KeepsSide ? lane : NearestLane(ramp.LandingX);
-                    if (landingRow > row && landingRow < Rows)
-                        Relax((landingRow * Lanes) + landingLane, index, value);
-                    else if (landingRow >= Rows && value < endValue)
-                        (end, endValue) = (index, value);
-                    continue;
-                }
-                if (row == Rows - 1)
-                {
-                    if (value < endValue)
-                        (end, endValue) = (index, value);
-                    continue;
-                }
-                var last = Math.Min(Lanes - 1, lane + MaxLaneStep);
-                for (var next = Math.Max(0, lane - MaxLaneStep); next <= last; next++)
-                {
-                    var target = nextStart + next;
-                    var total = value + (LaneChangeCost * Math.Abs(next - lane)) + cost[target];
-                    if (total < best[target])
-                    {
-                        best[target] = total;
-                        from[target] = index;
-                    }
-                }
-            }
-        }
-        if (end < 0)
-            return start;
-        var first = end;
-        var second = -1;
-        for (var node = end; from[node] >= 0; node = from[node])
-        {
-            second = node;
-            first = from[node];
-        }
-        return (second >= 0 && second / Lanes == 1 ? second : first) % Lanes;
-    }
-
-    private void Relax(int index, int from, float value)
-    {
-        var total = value + _cost[index];
-        if (total >= _best[index])
-            return;
-        _best[index] = total;
-        _from[index] = from;
-    }
-
-    private int NearestLane(float x)
-    {
-        var nearest = 0;
-        for (var lane = 1; lane < Lanes; lane++)
-        {
-            if (MathF.Abs(_laneX[lane] - x) < MathF.Abs(_laneX[nearest] - x))
-                nearest = lane;
-        }
-        return nearest;
-    }
-
     /// <summary>The block of road cells a road box covers: rows and columns, both ends included.</summary>
-    private readonly record struct RoadCells(int FirstRow, int LastRow, int FirstColumn, int LastColumn)
-    {
-        public bool Covers(int row, int column) =>
-            row >= FirstRow && row <= LastRow && column >= FirstColumn && column <= LastColumn;
-    }
+    private readonly record struct RoadCells(int FirstRow, int LastRow, int FirstColumn, int LastColumn);
 }

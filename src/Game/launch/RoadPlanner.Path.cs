@@ -1,0 +1,172 @@
+using System.Numerics;
+
+public sealed partial class RoadPlanner
+{
+    /// <summary>Lanes a path may move sideways from the lane it comes from, either way.</summary>
+    private const int Reach = MaxLaneStep;
+
+    private static readonly int Block = Vector<float>.Count;
+    private static readonly int PaddedLanes = (Lanes + Block - 1) / Block * Block;
+
+    /// <summary>The values of one row's cells that carry a path on to the next row (+∞ for the others), with
+    /// <see cref="Reach"/> cells of +∞ on either side.</summary>
+    private readonly float[] _carried = new float[PaddedLanes + (2 * Reach)];
+    private readonly float[] _rowCost = new float[PaddedLanes];
+    private readonly float[] _cheapest = new float[PaddedLanes];
+    private readonly int[] _cheapestStep = new int[PaddedLanes];
+    private readonly int[] _landingCells = new int[Lanes];
+    private readonly int[] _landingSources = new int[Lanes];
+    private readonly float[] _landingValues = new float[Lanes];
+
+    /// <summary>
+    /// The lane of the second row on the cheapest path from the character's lane. A path runs row by row, moving at most
+    /// MaxLaneStep lanes a row; a path that meets a ramp flies from there to the ramp's landing, skipping the rows between
+    /// (and so the water below them). A landing beyond the rows ends the path there. The ways into a cell are tried in row
+    /// order and, within a row, in lane order, and a cell keeps the first of equally cheap ones; each row's steps to the
+    /// next are worked out for several lanes at once.
+    /// </summary>
+    private int CheapestFirstLane(Vector3 centre)
+    {
+        var best = _best.AsSpan();
+        var from = _from.AsSpan();
+        var cost = _cost.AsSpan();
+        best.Fill(float.MaxValue);
+        _carried.AsSpan().Fill(float.PositiveInfinity);
+        var start = NearestLane(centre.X);
+        for (var lane = Math.Max(0, start - MaxLaneStep); lane <= Math.Min(Lanes - 1, start + MaxLaneStep); lane++)
+        {
+            best[lane] = cost[lane] + (LaneChangeCost * Math.Abs(lane - start));
+            from[lane] = -1;
+        }
+        var end = -1;
+        var endValue = float.MaxValue;
+        for (var row = 0; row < Rows; row++)
+        {
+            var rowStart = row * Lanes;
+            var landings = 0;
+            for (var lane = 0; lane < Lanes; lane++)
+            {
+                var index = rowStart + lane;
+                var value = best[index];
+                _carried[Reach + lane] = float.PositiveInfinity;
+                if (value == float.MaxValue)
+                    continue;
+                if (_rampAt[index] != 0)
+                {
+                    var ramp = _ramps[_rampAt[index] - 1];
+                    var landingRow = (int)MathF.Floor(((ramp.LandingZ - centre.Z) / RowStep) - 0.5f) + 1;
+                    var landingLane = ramp.KeepsSide ? lane : NearestLane(ramp.LandingX);
+                    if (landingRow == row + 1 && landingRow < Rows)
+                    {
+                        _landingCells[landings] = (landingRow * Lanes) + landingLane;
+                        _landingSources[landings] = index;
+                        _landingValues[landings++] = value;
+                    }
+                    else if (landingRow > row && landingRow < Rows)
+                    {
+                        Relax((landingRow * Lanes) + landingLane, index, value);
+                    }
+                    else if (landingRow >= Rows && value < endValue)
+                    {
+                        (end, endValue) = (index, value);
+                    }
+                    continue;
+                }
+                if (row == Rows - 1)
+                {
+                    if (value < endValue)
+                        (end, endValue) = (index, value);
+                    continue;
+                }
+                _carried[Reach + lane] = value;
+            }
+            if (row == Rows - 1)
+                break;
+            StepToNextRow(rowStart);
+            for (var k = 0; k < landings; k++)
+                LandOnNextRow(_landingCells[k], _landingSources[k], _landingValues[k], rowStart);
+        }
+        if (end < 0)
+            return start;
+        var first = end;
+        var second = -1;
+        for (var node = end; from[node] >= 0; node = from[node])
+        {
+            second = node;
+            first = from[node];
+        }
+        return (second >= 0 && second / Lanes == 1 ? second : first) % Lanes;
+    }
+
+    /// <summary>
+    /// The cheapest step into each cell of the next row from the cells of this one that carry on: for every lane, the
+    /// first (in lane order) of the cheapest ways in, kept if cheaper than the way in found before (from a ramp).
+    /// </summary>
+    private void StepToNextRow(int rowStart)
+    {
+        var nextStart = rowStart + Lanes;
+        _cost.AsSpan(nextStart, Lanes).CopyTo(_rowCost);
+        var noStep = new Vector<int>(int.MinValue);
+        for (var block = 0; block < PaddedLanes; block += Block)
+        {
+            var cellCost = new Vector<float>(_rowCost, block);
+            var cheapest = new Vector<float>(float.PositiveInfinity);
+            var step = noStep;
+            for (var offset = -Reach; offset <= Reach; offset++)
+            {
+                var carried = new Vector<float>(_carried, Reach + block + offset);
+                var total = carried + new Vector<float>(LaneChangeCost * Math.Abs(offset)) + cellCost;
+                var cheaper = Vector.LessThan(total, cheapest);
+                cheapest = Vector.ConditionalSelect(cheaper, total, cheapest);
+                step = Vector.ConditionalSelect(cheaper, new Vector<int>(offset), step);
+            }
+            cheapest.CopyTo(_cheapest, block);
+            step.CopyTo(_cheapestStep, block);
+        }
+        for (var lane = 0; lane < Lanes; lane++)
+        {
+            var index = nextStart + lane;
+            if (_cheapest[lane] < _best[index])
+            {
+                _best[index] = _cheapest[lane];
+                _from[index] = rowStart + lane + _cheapestStep[lane];
+            }
+        }
+    }
+
+    /// <summary>
+    /// A ramp of this row landing on the next: it comes in at its own lane among this row's steps, so it also wins a tie
+    /// with a step from a later lane of this row.
+    /// </summary>
+    private void LandOnNextRow(int index, int source, float value, int rowStart)
+    {
+        var total = value + _cost[index];
+        var current = _best[index];
+        var byLaterStep = _from[index] > source && _from[index] < rowStart + Lanes;
+        if (total < current || (total == current && byLaterStep))
+        {
+            _best[index] = total;
+            _from[index] = source;
+        }
+    }
+
+    private void Relax(int index, int from, float value)
+    {
+        var total = value + _cost[index];
+        if (total >= _best[index])
+            return;
+        _best[index] = total;
+        _from[index] = from;
+    }
+
+    private int NearestLane(float x)
+    {
+        var nearest = 0;
+        for (var lane = 1; lane < Lanes; lane++)
+        {
+            if (MathF.Abs(_laneX[lane] - x) < MathF.Abs(_laneX[nearest] - x))
+                nearest = lane;
+        }
+        return nearest;
+    }
+}
