@@ -36,17 +36,29 @@ public sealed partial class Animator
         if (target.SceneObject.IsDestroyed)
             return;
         var c = binding.Channels;
+        var full = weight >= 1f;
+        if (full && binding.HoldsPoseAt(t))
+        {
+            ApplyValues(binding, t, weight);
+            ApplyActive(c, target, t, weight);
+            return;
+        }
         if (binding.HasPosition)
         {
             var current = target.LocalPosition;
             var sampled = Sample(c, 0, current, t);
             target.LocalPosition = weight >= 1f ? sampled : Vector3.Lerp(current, sampled, weight);
         }
+        // A rotation missing an axis takes it from the rotation the target holds, which the pose itself changes: the pose is
+        // noted as held only once it gives the rotation it starts from.
+        var settled = true;
         if (binding.HasRotation)
         {
-            var euler = binding.HasFullRotation ? Vector3.Zero : binding.AnglesOf(target.LocalRotation);
+            var before = target.LocalRotation;
+            var euler = binding.HasFullRotation ? Vector3.Zero : binding.AnglesOf(before);
             var sampled = binding.RotationOf(Sample(c, 3, euler, t));
             target.LocalRotation = weight >= 1f ? sampled : MathUtil.Slerp(target.LocalRotation, sampled, weight);
+            settled = binding.HasFullRotation || ClipBinding.SameBits(target.LocalRotation, before);
         }
         if (binding.HasScale)
         {
@@ -54,8 +66,17 @@ public sealed partial class Animator
             var sampled = Sample(c, 6, current, t);
             target.LocalScale = weight >= 1f ? sampled : Vector3.Lerp(current, sampled, weight);
         }
+        if (full && settled)
+            binding.NotePosed(t);
+        else
+            binding.ForgetPose();
         ApplyValues(binding, t, weight);
-        var active = c[(int)AnimatedProperty.Active];
+        ApplyActive(c, target, t, weight);
+    }
+
+    private static void ApplyActive(Curve?[] channels, Transform target, float t, float weight)
+    {
+        var active = channels[(int)AnimatedProperty.Active];
         if (active is not null && weight >= 0.5f)
         {
             var on = active.Evaluate(t) > 0.5f;

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Engine.Animation;
+
+/// <summary>
+/// What a binding keeps from the last frame, so that a pose that comes out the same costs little: the last rotation made
+/// from Euler angles and the last angles read from a rotation, and the pose last given in full, which need not be worked
+/// out again while the target still holds it and the clip time (or a clip of constant curves) gives the same values.
+/// </summary>
+internal sealed partial class ClipBinding
+{
+    private bool _hasRotation;
+    private Vector3 _rotationAngles;
+    private Quaternion _rotation;
+    private bool _hasAngles;
+    private Quaternion _anglesRotation;
+    private Vector3 _angles;
+
+    private bool _posed;
+    private float _posedTime;
+    private Vector3 _posedPosition;
+    private Quaternion _posedRotation;
+    private Vector3 _posedScale;
+    private bool _keysNoted;
+    private bool _keysConstant;
+    private readonly IReadOnlyList<Keyframe>?[] _notedKeys = new IReadOnlyList<Keyframe>?[(int)AnimatedProperty.Active];
+
+    /// <summary>The rotation of Euler angles in degrees; the last one is kept, as most poses turn the same way frame after frame.</summary>
+    public Quaternion RotationOf(Vector3 degrees)
+    {
+        if (!_hasRotation || !SameBits(degrees, _rotationAngles))
+        {
+            _rotation = MathUtil.Euler(degrees);
+            _rotationAngles = degrees;
+            _hasRotation = true;
+        }
+        return _rotation;
+    }
+
+    /// <summary>The Euler angles in degrees of a rotation; the last one is kept, as the target mostly holds the rotation last given.</summary>
+    public Vector3 AnglesOf(Quaternion rotation)
+    {
+        if (!_hasAngles || !SameBits(rotation, _anglesRotation))
+        {
+            _angles = MathUtil.ToEuler(rotation);
+            _anglesRotation = rotation;
+            _hasAngles = true;
+        }
+        return _angles;
+    }
+
+    /// <summary>
+    /// Whether posing the target in full at clip time <paramref name="t"/> would give it what it holds already: it holds,
+    /// bit for bit, the position, rotation and scale it was last given in full, the time is the same or every curve has
+    /// one key at most, and no curve of the binding has changed its keys since they were looked at.
+    /// </summary>
+    public bool HoldsPoseAt(float t)
+    {
+        if (!_posed || (!_keysConstant && !SameBits(t, _posedTime)))
+            return false;
+        if (!SameBits(Target.LocalPosition, _posedPosition)
+            || !SameBits(Target.LocalRotation, _posedRotation)
+            || !SameBits(Target.LocalScale, _posedScale))
+            return false;
+        for (var i = 0; i < _notedKeys.Length; i++)
+        {
+            if (!ReferenceEquals(Channels[i]?.Keys, _notedKeys[i]))
+            {
+                NoteKeys();
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Notes the pose just given in full at clip time <paramref name="t"/>.</summary>
+    public void NotePosed(float t)
+    {
+        if (!_keysNoted)
+            NoteKeys();
+        _posed = true;
+        _posedTime = t;
+        _posedPosition = Target.LocalPosition;
+        _posedRotation = Target.LocalRotation;
+        _posedScale = Target.LocalScale;
+    }
+
+    private void NoteKeys()
+    {
+        var constant = true;
+        for (var i = 0; i < _notedKeys.Length; i++)
+        {
+            var curve = Channels[i];
+            _notedKeys[i] = curve?.Keys;
+            if (curve is not null && curve.Length > 1)
+                constant = false;
+        }
+        _keysConstant = constant;
+        _keysNoted = true;
+    }
+
+    /// <summary>Forgets the pose last given, after a blended one.</summary>
+    public void ForgetPose() => _posed = false;
+
+    private static bool SameBits(float a, float b) => Bits(a) == Bits(b);
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z);
+
+    public static bool SameBits(Quaternion a, Quaternion b) =>
+        Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z) && Bits(a.W) == Bits(b.W);
+
+    private static int Bits(float value) => BitConverter.SingleToInt32Bits(value);
+}
