@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using Engine.Core;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
@@ -41,8 +42,12 @@ public sealed partial class PhysicsWorld
             if (transform.Version == binding.SyncedVersion)
                 continue;
             var handle = binding.Handle!;
+            // Each of the two moves the body anew (its bounds, the tree, its contacts): an orientation the body already has
+            // is not given again.
+            var rotation = transform.Rotation;
             handle.Position = transform.Position;
-            handle.Orientation = transform.Rotation;
+            if (!SameBits(rotation, handle.Orientation))
+                handle.Orientation = rotation;
             binding.SyncedVersion = transform.Version;
             var colliders = binding.Colliders;
             for (var c = 0; c < colliders.Count; c++)
@@ -171,4 +176,7 @@ public sealed partial class PhysicsWorld
         return box.Min.X >= leaf.Min.X && box.Min.Y >= leaf.Min.Y && box.Min.Z >= leaf.Min.Z
             && box.Max.X <= leaf.Max.X && box.Max.Y <= leaf.Max.Y && box.Max.Z <= leaf.Max.Z;
     }
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        Vector128.AsInt32(Vector128.AsVector128(a)) == Vector128.AsInt32(Vector128.AsVector128(b));
 }
