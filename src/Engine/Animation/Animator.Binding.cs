@@ -64,7 +64,7 @@ public sealed partial class Animator
         if (_clipsBound || _boundController is null)
             return;
         _clipsBound = true;
-        var states = _boundController.States;
+        var states = _boundController.StateList;
         _stateBindings = new ClipBinding[]?[states.Count];
         for (var i = 0; i < states.Count; i++)
             _stateBindings[i] = BindClip(states[i].Clip);
@@ -120,6 +120,8 @@ public sealed partial class Animator
             else
                 binding.Channels[(int)curve.Property] = curve.Curve;
         }
+        foreach (var binding in bindings)
+            binding.NoteChannels();
         return [.. bindings];
     }
 

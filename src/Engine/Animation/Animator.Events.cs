@@ -20,9 +20,11 @@ public sealed partial class Animator
     private void FireEvents(AnimatorState state, float from, float to, int generation)
     {
         var clip = state.Clip;
-        if (clip is null || clip.Events.Count == 0 || to < from)
+        if (clip is null || to < from)
             return;
         var events = clip.SortedEvents;
+        if (events.Length == 0)
+            return;
         var length = clip.Length;
         if (state.Loops && length > 0f)
         {

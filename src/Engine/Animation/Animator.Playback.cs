@@ -19,7 +19,7 @@ public sealed partial class Animator
         for (var step = 0; step < MaxStepsPerFrame && (calls == _receiverCalls || IsActiveAndEnabled); step++)
         {
             generation = _generation;
-            var state = _boundController.States[_state];
+            var state = _boundController.StateList[_state];
             var stateSpeed = MathF.Max(0f, state.Speed);
             var advance = remaining * stateSpeed;
             var end = _time + advance;
@@ -42,7 +42,7 @@ public sealed partial class Animator
         }
         if (_fromState >= 0)
         {
-            _fromTime += fadeTime * MathF.Max(0f, _boundController.States[_fromState].Speed);
+            _fromTime += fadeTime * MathF.Max(0f, _boundController.StateList[_fromState].Speed);
             _fadeElapsed += fadeTime;
             if (_fadeElapsed >= _fadeDuration)
                 _fromState = -1;
@@ -70,7 +70,7 @@ public sealed partial class Animator
     {
         exitAt = 0f;
         var found = -1;
-        var clip = _boundController!.States[_state].Clip;
+        var clip = _boundController!.StateList[_state].Clip;
         var length = clip is null ? 0f : clip.Length;
         var candidates = TransitionsFrom(_state);
         for (var k = 0; k < candidates.Length; k++)
@@ -91,7 +91,7 @@ public sealed partial class Animator
     private int[] TransitionsFrom(int state)
     {
         if (state >= _transitionsFrom.Length)
-            _transitionsFrom = TransitionsByState(_boundController!.States.Count);
+            _transitionsFrom = TransitionsByState(_boundController!.StateList.Count);
         return _transitionsFrom[state];
     }
 

@@ -9,7 +9,7 @@ public sealed partial class Animator
     private void ApplyPose()
     {
         EnsureClipsBound();
-        var states = _boundController!.States;
+        var states = _boundController!.StateList;
         if (_fromState >= 0)
         {
             ApplyClip(_stateBindings[_fromState], states[_fromState], _fromTime, 1f);

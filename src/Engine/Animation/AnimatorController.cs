@@ -16,6 +16,9 @@ public sealed class AnimatorController : Asset
 
     public IReadOnlyList<AnimatorState> States => _states;
 
+    /// <summary>The states as the list itself, for playback's look-ups by index.</summary>
+    internal List<AnimatorState> StateList => _states;
+
     public IReadOnlyList<AnimatorTransition> Transitions => _transitions;
 
     public string DefaultState { get => _defaultState; set => _defaultState = value ?? ""; }

@@ -14,11 +14,21 @@ internal sealed partial class ClipBinding(Transform target)
     /// <summary>Curves on named values of the target's components.</summary>
     public List<(IAnimatedValues Owner, int Index, Curve Curve)> Values { get; } = [];
 
-    public bool HasPosition => Channels[0] is not null || Channels[1] is not null || Channels[2] is not null;
+    public bool HasPosition { get; private set; }
 
-    public bool HasRotation => Channels[3] is not null || Channels[4] is not null || Channels[5] is not null;
+    public bool HasRotation { get; private set; }
 
-    public bool HasFullRotation => Channels[3] is not null && Channels[4] is not null && Channels[5] is not null;
+    public bool HasFullRotation { get; private set; }
 
-    public bool HasScale => Channels[6] is not null || Channels[7] is not null || Channels[8] is not null;
+    public bool HasScale { get; private set; }
+
+    /// <summary>Notes which parts of the pose the channels drive, once the binder has set them all.</summary>
+    public void NoteChannels()
+    {
+        var c = Channels;
+        HasPosition = c[0] is not null || c[1] is not null || c[2] is not null;
+        HasRotation = c[3] is not null || c[4] is not null || c[5] is not null;
+        HasFullRotation = c[3] is not null && c[4] is not null && c[5] is not null;
+        HasScale = c[6] is not null || c[7] is not null || c[8] is not null;
+    }
 }
