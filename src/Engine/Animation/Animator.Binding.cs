@@ -14,7 +14,8 @@ public sealed partial class Animator
             _triggers = [];
             _isTrigger = [];
             _transitions = [];
-            _transitionsFrom = [];
+            _conditionTransitionsFrom = [];
+            _exitTransitionsFrom = [];
             _stateBindings = [];
             return;
         }
@@ -33,29 +34,40 @@ public sealed partial class Animator
             if (TryResolve(controller, transition, out var result))
                 resolved.Add(result);
         _transitions = [.. resolved];
-        _transitionsFrom = TransitionsByState(controller.States.Count);
+        SortTransitionsByState(controller.StateList.Count);
 
         _stateBindings = [];
         _clipsBound = false;
     }
 
-    /// <summary>For each state, the transitions that may leave it: those from any state first, then its own, each in the controller's order.</summary>
-    private int[][] TransitionsByState(int stateCount)
+    /// <summary>Sorts, for each state, the transitions that may leave it into those taken on conditions alone and those
+    /// waiting for an exit time: from any state first, then its own, each in the controller's order.</summary>
+    private void SortTransitionsByState(int stateCount)
     {
-        var byState = new int[stateCount][];
-        var list = new List<int>(_transitions.Length);
+        _conditionTransitionsFrom = new int[stateCount][];
+        _exitTransitionsFrom = new int[stateCount][];
+        var onConditions = new List<int>(_transitions.Length);
+        var onExit = new List<int>(_transitions.Length);
         for (var state = 0; state < stateCount; state++)
         {
-            list.Clear();
-            for (var i = 0; i < _transitions.Length; i++)
-                if (_transitions[i].From < 0)
-                    list.Add(i);
-            for (var i = 0; i < _transitions.Length; i++)
-                if (_transitions[i].From == state)
-                    list.Add(i);
-            byState[state] = [.. list];
+            onConditions.Clear();
+            onExit.Clear();
+            for (var pass = 0; pass < 2; pass++)
+            {
+                for (var i = 0; i < _transitions.Length; i++)
+                {
+                    ref readonly var t = ref _transitions[i];
+                    if (pass == 0 ? t.From >= 0 : t.From != state)
+                        continue;
+                    if (t.HasExitTime)
+                        onExit.Add(i);
+                    else if (t.IsOnConditions)
+                        onConditions.Add(i);
+                }
+            }
+            _conditionTransitionsFrom[state] = [.. onConditions];
+            _exitTransitionsFrom[state] = [.. onExit];
         }
-        return byState;
     }
 
     /// <summary>Finds the clips' target transforms at the first pose, when the object's hierarchy is complete.</summary>
@@ -82,8 +94,10 @@ public sealed partial class Animator
             return false;
         }
         var conditions = new int[transition.Conditions.Count];
+        var wants = new bool[conditions.Length];
         for (var i = 0; i < conditions.Length; i++)
         {
+            wants[i] = transition.Conditions[i].Mode == AnimatorConditionMode.If;
             conditions[i] = controller.FindParameter(transition.Conditions[i].Parameter);
             if (conditions[i] < 0)
             {
@@ -92,7 +106,7 @@ public sealed partial class Animator
                 return false;
             }
         }
-        result = new ResolvedTransition(transition, from, to, conditions);
+        result = new ResolvedTransition(transition, from, to, conditions, wants);
         return true;
     }
 

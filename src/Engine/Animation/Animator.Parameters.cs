@@ -60,13 +60,13 @@ public sealed partial class Animator
 
     private bool ConditionsHold(in ResolvedTransition transition)
     {
-        var conditions = transition.Source.Conditions;
+        var wants = transition.ConditionWants;
         var indices = transition.ConditionParameters;
         for (var i = 0; i < indices.Length; i++)
         {
             var p = indices[i];
             var isSet = _isTrigger[p] ? _triggers[p] : _bools[p];
-            if (isSet != (conditions[i].Mode == AnimatorConditionMode.If))
+            if (isSet != wants[i])
                 return false;
         }
         return true;

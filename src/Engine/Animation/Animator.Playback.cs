@@ -54,11 +54,12 @@ public sealed partial class Animator
     /// <summary>Takes the first transition that needs no exit time and whose conditions hold: from any state first, then from the current one.</summary>
     private void TakeConditionTransition()
     {
-        var candidates = TransitionsFrom(_state);
+        EnsureTransitionsSorted();
+        var candidates = _conditionTransitionsFrom[_state];
         for (var k = 0; k < candidates.Length; k++)
         {
             ref readonly var t = ref _transitions[candidates[k]];
-            if (t.Source.HasExitTime || t.ConditionParameters.Length == 0 || !Applies(t))
+            if (!Applies(t))
                 continue;
             Take(candidates[k]);
             return;
@@ -72,11 +73,12 @@ public sealed partial class Animator
         var found = -1;
         var clip = _boundController!.StateList[_state].Clip;
         var length = clip is null ? 0f : clip.Length;
-        var candidates = TransitionsFrom(_state);
+        EnsureTransitionsSorted();
+        var candidates = _exitTransitionsFrom[_state];
         for (var k = 0; k < candidates.Length; k++)
         {
             ref readonly var t = ref _transitions[candidates[k]];
-            if (!t.Source.HasExitTime || !Applies(t))
+            if (!Applies(t))
                 continue;
             var at = MathF.Max(_time, MathF.Max(0f, t.Source.ExitTime) * length);
             if (at <= end && (found < 0 || at < exitAt))
@@ -88,11 +90,11 @@ public sealed partial class Animator
         return found;
     }
 
-    private int[] TransitionsFrom(int state)
+    /// <summary>Sorts the transitions again for a state added to the controller after it was bound.</summary>
+    private void EnsureTransitionsSorted()
     {
-        if (state >= _transitionsFrom.Length)
-            _transitionsFrom = TransitionsByState(_boundController!.StateList.Count);
-        return _transitionsFrom[state];
+        if (_state >= _conditionTransitionsFrom.Length)
+            SortTransitionsByState(_boundController!.StateList.Count);
     }
 
     private bool Applies(in ResolvedTransition t)

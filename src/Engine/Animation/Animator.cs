@@ -20,7 +20,8 @@ public sealed partial class Animator : Component, IOnEnabled, IOnDisabled
     private bool[] _triggers = [];
     private bool[] _isTrigger = [];
     private ResolvedTransition[] _transitions = [];
-    private int[][] _transitionsFrom = [];
+    private int[][] _conditionTransitionsFrom = [];
+    private int[][] _exitTransitionsFrom = [];
     private ClipBinding[]?[] _stateBindings = [];
     private bool _clipsBound;
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
