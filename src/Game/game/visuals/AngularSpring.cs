@@ -11,6 +11,9 @@ public sealed class AngularSpring : Component, IOnFirstRun, IAfterAllUpdates
     /// <summary>The turn that brings the part's up axis onto the look direction, about its own axes (applied z, x, y).</summary>
     private static readonly Vector3 UpOntoForward = new(-90f, 0f, 180f);
 
+    /// <summary><see cref="UpOntoForward"/> as a rotation, made once.</summary>
+    private static readonly Quaternion UpOntoForwardTurn = MathUtil.Euler(UpOntoForward);
+
 #pragma warning disable IDE0044, CS0649 // the content loader fills editor-set fields after construction
     /// <summary>Height of the rest position above the parent's origin before scaling; replaced by the scaled height on the first run.</summary>
     [EditorSet] private float amplitude = 10f;
@@ -54,7 +57,7 @@ public sealed class AngularSpring : Component, IOnFirstRun, IAfterAllUpdates
         up = Vector3.Clamp(up, rest - box, rest + box);
         var hint = Transform.Parent is { } parent ? parent.Forward : Vector3.UnitZ;
         Transform.LookAt(up, hint);
-        Transform.Rotate(UpOntoForward);
+        Transform.LocalRotation = Transform.LocalRotation * UpOntoForwardTurn;
     }
 
     private Vector3 RestInWorld() => Transform.Parent is { } parent ? parent.TransformPoint(localUp) : localUp;
