@@ -60,8 +60,7 @@ public sealed partial class PhysicsWorld
     private void PushMovedColliders()
     {
         var count = _movedColliders.Count;
-        if (count > 1)
-            _movedColliders.Sort(RegistrationOrder.Instance);
+        SortByRegistration(_movedColliders);
         for (var i = 0; i < count; i++)
         {
             var binding = _movedColliders[i];
@@ -74,11 +73,20 @@ public sealed partial class PhysicsWorld
         _movedColliders.RemoveRange(0, count);
     }
 
-    private sealed class RegistrationOrder : IComparer<ColliderBinding>
+    /// <summary>An insertion sort: the list is short or nearly in order (objects move in tree order), and it allocates nothing.</summary>
+    private static void SortByRegistration(List<ColliderBinding> bindings)
     {
-        public static readonly RegistrationOrder Instance = new();
-
-        public int Compare(ColliderBinding? x, ColliderBinding? y) => x!.Sequence.CompareTo(y!.Sequence);
+        for (var i = 1; i < bindings.Count; i++)
+        {
+            var binding = bindings[i];
+            var j = i - 1;
+            while (j >= 0 && bindings[j].Sequence > binding.Sequence)
+            {
+                bindings[j + 1] = bindings[j];
+                j--;
+            }
+            bindings[j + 1] = binding;
+        }
     }
 
     private void PushVelocities(float step)
