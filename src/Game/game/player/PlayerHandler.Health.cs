@@ -161,18 +161,4 @@ public sealed partial class PlayerHandler
         _collider.Enabled = false;
         ReportLater(DeadReportDelay, static player => player.OnDead?.Invoke(player, EventArgs.Empty));
     }
-
-    /// <summary>
-    /// After <paramref name="seconds"/> of game time the fluid drains to the health fraction and <paramref name="report"/>
-    /// raises the character's event. A character destroyed before then (a restart) is left alone and reports nothing:
-    /// its level is over and the game has moved on.
-    /// </summary>
-    private void ReportLater(float seconds, Action<PlayerHandler> report) =>
-        FunctionTimer.Create(() =>
-        {
-            if (!this.IsAlive() || IsDestroyRequested)
-                return;
-            _playerFX.HealthDown(_healthSystem.GetHealthPercent());
-            report(this);
-        }, seconds);
 }

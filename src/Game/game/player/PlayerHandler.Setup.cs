@@ -48,6 +48,7 @@ public sealed partial class PlayerHandler
         SubscribeAnimationCallback();
         SubscribeGrowth();
         StartFallCheckRunner();
+        MakeReportTimer();
         RegisterTrace();
     }
 
@@ -83,4 +84,7 @@ public sealed partial class PlayerHandler
 
     /// <summary>Starts the routine that runs the end-of-fall checks.</summary>
     partial void StartFallCheckRunner();
+
+    /// <summary>Makes the switched-off countdown to the win or lose report.</summary>
+    partial void MakeReportTimer();
 }

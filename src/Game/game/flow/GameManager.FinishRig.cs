@@ -1,0 +1,31 @@
+using System.Numerics;
+using Engine.Core;
+
+public sealed partial class GameManager
+{
+    /// <summary>A copy of the finish camera rig made with the character and switched off, so that crossing the finish line
+    /// puts it up without copying the template; a level lost leaves it for the next character.</summary>
+    private FinishCameraController? _finishRigAhead;
+
+    private void MakeFinishRigAhead()
+    {
+        if (_finishRigAhead.IsAlive() && !_finishRigAhead.IsDestroyRequested)
+            return;
+        _finishRigAhead = SceneObject.Instantiate(_finishCameraControllerTemplate, Vector3.Zero, Quaternion.Identity);
+        _finishRigAhead.SceneObject.SetActive(false);
+    }
+
+    /// <summary>The rig made ahead, placed at <paramref name="position"/>, last among the roots (where a new copy would be)
+    /// and switched on; a new copy when there is none.</summary>
+    private FinishCameraController PutUpFinishRig(Vector3 position)
+    {
+        var rig = _finishRigAhead;
+        _finishRigAhead = null;
+        if (!rig.IsAlive() || rig.IsDestroyRequested)
+            return SceneObject.Instantiate(_finishCameraControllerTemplate, position, Quaternion.Identity);
+        rig.Transform.SetPositionAndRotation(position, Quaternion.Identity);
+        rig.Transform.SetAsLastSibling();
+        rig.SceneObject.SetActive(true);
+        return rig;
+    }
+}
