@@ -24,7 +24,7 @@ public sealed partial class PlayerHandler
     {
         if (_reportTimer is null || !_reportTimer.IsAlive() || _reportTimer.IsDestroyRequested || _pendingReport is not null)
         {
-            FunctionTimer.Create(() => Report(report), seconds);
+            ReportLaterOnATimerOfItsOwn(seconds, report);
             return;
         }
         _reportCountdown = seconds;
@@ -32,6 +32,11 @@ public sealed partial class PlayerHandler
         _reportTimer.Transform.SetAsLastSibling();
         _reportTimer.SceneObject.SetActive(true);
     }
+
+    /// <summary>A second report while one is pending, or one without the countdown's object: a timer of its own (kept apart,
+    /// so that its closure is made only here).</summary>
+    private void ReportLaterOnATimerOfItsOwn(float seconds, Action<PlayerHandler> report) =>
+        FunctionTimer.Create(() => Report(report), seconds);
 
     /// <summary>Makes the report countdown's object, switched off.</summary>
     partial void MakeReportTimer()
