@@ -142,6 +142,26 @@ public sealed class GameManagerTests
         Assert.False(next.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void FinishRigTemplateReplaced_TheFinishPutsUpACopyOfTheNewOne()
+    {
+        using var rig = new GameManagerRig();
+        rig.Host.Step();
+        var ahead = Assert.Single(FinishRigs());
+        var shipped = rig.Content.LoadTemplate("templates/camera/finish-camera-rig.json");
+        var replaced = SceneObject.Instantiate(shipped, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+        replaced.Name = "Replaced Rig";
+        replaced.SetActive(false);
+        rig.Set("_finishCameraControllerTemplate", replaced.GetComponent<FinishCameraController>());
+
+        rig.Manager.FinishGame();
+        rig.Host.Step();
+
+        Assert.NotSame(ahead, rig.Manager.FinishCameraController);
+        Assert.Equal("Replaced Rig" + SceneObject.CopySuffix, rig.Manager.FinishCameraController!.SceneObject.Name);
+        Assert.True(ahead.SceneObject.IsDestroyed);
+    }
+
     /// <summary>The finish camera rigs among the loaded scenes' roots, switched on or off.</summary>
     private static List<FinishCameraController> FinishRigs() =>
         [.. EngineRuntime.Current.Scenes.ActiveScene.Roots.Select(r => r.SceneObject.GetComponent<FinishCameraController>()).OfType<FinishCameraController>().Where(c => c.IsAlive() && !c.IsDestroyRequested)];

@@ -166,6 +166,25 @@ public class PlayerHealthTests
         Assert.Equal(ages.OrderDescending(), ages);
     }
 
+    [Fact]
+    public void OnePlusTemplateReplaced_ThePickupAfterShowsACopyOfTheNewOne()
+    {
+        using var rig = PlayerRig.OnRoad();
+        rig.Player.HealthUp();
+        rig.Frames(70);
+        var replaced = PlayerBodyFixture.OnePlusTemplate();
+        replaced.GetComponent<TextMesh3D>()!.Text = "+1!";
+        rig.Player.Set("_onePlusFx", replaced);
+
+        rig.Player.HealthUp();
+        rig.Frame();
+
+        var shown = Assert.Single(Shown(rig));
+        Assert.Equal("+1!", shown.GetComponent<TextMesh3D>()!.Text);
+        rig.Frames(70);
+        Assert.DoesNotContain(rig.Player.Transform.Children, c => c.SceneObject.GetComponent<TextMesh3D>() is { Text: "+1" } && !c.SceneObject.IsDestroyRequested);
+    }
+
     /// <summary>The one-plus copies showing, in the order of the character's children.</summary>
     private static List<SceneObject> Shown(PlayerRig rig) =>
         [.. rig.Player.Transform.Children.Select(c => c.SceneObject).Where(o => o.ActiveSelf && o.GetComponent<OnePlusFx>() is not null)];

@@ -30,6 +30,9 @@ public sealed partial class PlayerHandler
 
     private readonly List<OnePlusFx> _onePlusCopies = [];
 
+    /// <summary>The template the kept one-plus copies are copies of: a template reloaded since then is copied afresh.</summary>
+    private SceneObject? _onePlusCopiesTemplate;
+
     /// <summary>One water pickup: the "+1" rises, health goes up (perhaps a growth step), the fluid fills, and now and then the flash plays.</summary>
     public void HealthUp()
     {
@@ -72,6 +75,7 @@ public sealed partial class PlayerHandler
     {
         if (_onePlusFx is null)
             return;
+        _onePlusCopiesTemplate = _onePlusFx;
         while (_onePlusCopies.Count < OnePlusCopiesAhead)
             MakeOnePlus().SceneObject.SetActive(false);
     }
@@ -79,6 +83,8 @@ public sealed partial class PlayerHandler
     /// <summary>A kept copy that is not showing, started again, else a new copy.</summary>
     private OnePlusFx ShowOnePlus()
     {
+        if (!ReferenceEquals(_onePlusCopiesTemplate, _onePlusFx))
+            DropOnePlusCopies();
         for (var i = 0; i < _onePlusCopies.Count; i++)
         {
             var copy = _onePlusCopies[i];
@@ -88,6 +94,21 @@ public sealed partial class PlayerHandler
             return copy;
         }
         return MakeOnePlus();
+    }
+
+    /// <summary>Lets the kept copies of another template go: those showing fade out as before, the others are destroyed.</summary>
+    private void DropOnePlusCopies()
+    {
+        foreach (var copy in _onePlusCopies)
+        {
+            if (!copy.IsAlive())
+                continue;
+            copy.KeptForReuse = false;
+            if (!copy.SceneObject.ActiveSelf)
+                copy.SceneObject.Destroy();
+        }
+        _onePlusCopies.Clear();
+        _onePlusCopiesTemplate = _onePlusFx;
     }
 
     private OnePlusFx MakeOnePlus()
