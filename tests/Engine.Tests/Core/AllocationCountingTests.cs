@@ -45,6 +45,48 @@ public sealed class AllocationCountingTests
         Assert.All(Enum.GetValues<FramePhase>(), p => Assert.Equal(0, host.Runtime.Timings.AllocatedBytes(p)));
     }
 
+    [Fact]
+    public void SwitchingObjectsAndComponentsOffAndOn_InsideAMoment_KeepsTheCallListsRight_WithoutAllocating()
+    {
+        using var host = new HeadlessHost();
+        var quiet = new List<Quiet>();
+        for (var i = 0; i < 40; i++)
+            quiet.Add(new SceneObject($"piece {i}").AddComponent<Quiet>());
+        var switcher = new SceneObject("switcher").AddComponent<Switcher>();
+        switcher.Targets = quiet;
+        host.RunFrames(4);
+        var framesBefore = quiet.Select(q => q.Frames).ToList();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(8);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        for (var i = 0; i < quiet.Count; i++)
+            Assert.Equal(framesBefore[i] + (Switcher.Switches(i) ? 4 : 8), quiet[i].Frames);
+    }
+
+    /// <summary>Every frame, after the targets' own moment, switches some targets' objects and others' components: off in
+    /// odd frames, on in even ones, so each of them runs in every other frame.</summary>
+    private sealed class Switcher : Component, IEveryFrame
+    {
+        public List<Quiet> Targets { get; set; } = [];
+
+        public static bool Switches(int index) => index % 4 == 2 || index % 8 == 1;
+
+        public void EveryFrame()
+        {
+            var on = Time.FrameCount % 2 == 0;
+            for (var i = 0; i < Targets.Count; i++)
+            {
+                if (i % 4 == 2)
+                    Targets[i].SceneObject.SetActive(on);
+                else if (i % 8 == 1)
+                    Targets[i].Enabled = on;
+            }
+        }
+    }
+
     private sealed class Allocating : Component, IEveryFrame
     {
         public object? Kept { get; private set; }
