@@ -49,11 +49,13 @@ public sealed partial class PlayerHandler
         _fallChecks.Enqueue((time.GameTime + FallRecoveryWait.Seconds, time.FrameCount + 1));
     }
 
-    /// <summary>Starts the routine that runs the end-of-fall checks, so that a fall starts none.</summary>
+    /// <summary>Starts the routine that runs the end-of-fall checks, so that a fall starts none (on a character set up while
+    /// switched off, the first fall starts it).</summary>
     partial void StartFallCheckRunner()
     {
         _fallChecks.Clear();
-        _fallCheckRunner = StartRoutine(RunFallChecks());
+        if (SceneObject.ActiveInHierarchy && !IsDestroyRequested)
+            _fallCheckRunner = StartRoutine(RunFallChecks());
     }
 
     private IEnumerator RunFallChecks()
