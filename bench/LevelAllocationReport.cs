@@ -35,9 +35,9 @@ public static class LevelAllocationReport
             {
                 var run = PlayPool(levels, Path.Combine(folder, $"{round}"));
                 Console.WriteLine(run.Summary($"round {round} of {rounds}"));
-                if (run.Results < levels)
+                if (run.Results < levels || run.Exceptions > 0)
                 {
-                    Console.WriteLine($"round {round}: only {run.Results} of {levels} level results");
+                    Console.WriteLine($"round {round}: {run.Results} of {levels} level results, {run.Exceptions} exceptions logged");
                     return 1;
                 }
                 last = run;
@@ -92,6 +92,7 @@ public static class LevelAllocationReport
             session.Dispose();
         }
         run.Results = session.LevelResults;
+        run.Exceptions = host.Runtime.ExceptionCount;
         return run;
     }
 
@@ -156,6 +157,8 @@ public static class LevelAllocationReport
         private int _level;
 
         public int Results { get; set; }
+
+        public int Exceptions { get; set; }
 
         public void Add(EngineRuntime runtime, GameMoments moments, LevelEventProbe? probe, FrameAllocations watcher)
         {
