@@ -10,10 +10,7 @@ namespace Game.Tests.Launcher;
 /// one that never steers loses each of them.</summary>
 public sealed class BuiltInPlayerTests
 {
-    private static readonly string[] LevelFiles = Directory
-        .GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "templates", "levels"), "level-*.json")
-        .Order(StringComparer.Ordinal)
-        .ToArray();
+    private static readonly string[] LevelFiles = PoolLevelFiles.All;
 
     [Fact]
     public void Autoplay_WinsEveryLevelOfThePoolInOrder_FromAFreshInstall_AsTheResultLinesAnalyticsAndSavesAgree()

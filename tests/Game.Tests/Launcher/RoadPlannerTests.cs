@@ -7,11 +7,7 @@ namespace Game.Tests.Launcher;
 /// <summary>The built-in player's reading of a level: a new level copy is scanned into the lists kept from the last one.</summary>
 public sealed class RoadPlannerTests
 {
-    private static readonly string[] LevelNames = Directory
-        .GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "templates", "levels"), "level-*.json")
-        .Select(Path.GetFileName)
-        .Order(StringComparer.Ordinal)
-        .ToArray()!;
+    private static readonly string[] LevelNames = PoolLevelFiles.All.Select(file => Path.GetFileName(file)).ToArray();
 
     [Fact]
     public void ScanningEachLevelOfThePoolInTurn_AllocatesNothingAfterTheFirst()
