@@ -1,0 +1,52 @@
+using Engine.Core;
+using Modules.Saves;
+
+public sealed partial class GameManager : IEveryFrame
+{
+    /// <summary>Components of the next level copied per frame while a result screen is up (the longest level takes a dozen frames).</summary>
+    private const int NextLevelComponentsPerFrame = 48;
+
+    private StagedCopy? _nextLevel;
+    private int _nextLevelAfterFrame = -1;
+
+    /// <summary>
+    /// While a result screen is up, from the frame after the result on, copies the level a restart will place a little
+    /// each frame, out of the scene, so that the restart only has to put it in. A frame without a result screen does nothing.
+    /// </summary>
+    public void EveryFrame()
+    {
+        if (_nextLevelAfterFrame < 0 || Time.FrameCount <= _nextLevelAfterFrame)
+            return;
+        if (_nextLevel is null)
+        {
+            _nextLevel = new StagedCopy(PoolTemplate());
+            return;
+        }
+        if (_nextLevel.Advance(NextLevelComponentsPerFrame))
+            _nextLevelAfterFrame = -1;
+    }
+
+    /// <summary>Starts copying the next level ahead from the next frame on (called as a result screen opens).</summary>
+    private void PrepareNextLevel()
+    {
+        _nextLevel = null;
+        _nextLevelAfterFrame = Time.FrameCount;
+    }
+
+    /// <summary>
+    /// A copy of <paramref name="template"/> placed at the origin under the environment: the one made ahead when it was made
+    /// from the same template (the completed-level counter and the content may have changed since), else a fresh one.
+    /// </summary>
+    private SceneObject PlaceLevel(SceneObject template)
+    {
+        var staged = _nextLevel;
+        _nextLevel = null;
+        _nextLevelAfterFrame = -1;
+        return staged is not null && ReferenceEquals(staged.Original, template)
+            ? staged.Place(System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity, _enviroment)
+            : SceneObject.Instantiate(template, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity, _enviroment);
+    }
+
+    /// <summary>The pool's template for the completed-level counter.</summary>
+    private SceneObject PoolTemplate() => _levelPool[PoolIndex(Saves.LevelComplete.Value, _levelPool.Count)];
+}
