@@ -3,8 +3,9 @@ using Modules.Saves;
 
 public sealed partial class GameManager : IEveryFrame
 {
-    /// <summary>Components of the next level copied per frame while a result screen is up (the longest level takes a dozen frames).</summary>
-    private const int NextLevelComponentsPerFrame = 48;
+    /// <summary>Components of the next level copied per frame while a result screen is up: the longest level (some 430) in
+    /// three frames of about a millisecond each, before the quickest tap on the screen's button.</summary>
+    private const int NextLevelComponentsPerFrame = 160;
 
     private StagedCopy? _nextLevel;
     private int _nextLevelAfterFrame = -1;

@@ -1,0 +1,114 @@
+using System.Globalization;
+using Engine.Core;
+using Engine.Desktop;
+using Engine.Desktop.Platform;
+using Modules.Saves;
+
+namespace Floor;
+
+/// <summary>
+/// Restarts of the longest level in the engine's window host, uncapped, with the built-in player: it taps to play, the
+/// character is broken a second into the run (the death a hit past zero health brings), the lose screen comes up three
+/// seconds later and the built-in player taps its Restart, which builds the same level again; so on for the number of
+/// restarts asked for. Per restart it prints the CPU time of the restart's frame (the engine's frame, every phase, and the
+/// draw phase apart) beside the frames before the tap (the lose screen) and after it (the start screen).
+/// </summary>
+internal static class RestartRun
+{
+    private const int LongestLevelIndex = 7;
+    private const int MaxFrames = 40_000;
+
+    /// <summary>Frames before the tap and after it compared with the restart's frame.</summary>
+    private const int Neighbours = 30;
+
+    /// <param name="args">--restarts [count] [--no-msaa]</param>
+    public static int Run(string[] args)
+    {
+        var count = args.Where(a => !a.StartsWith("--", StringComparison.Ordinal)).Select(a => int.Parse(a, CultureInfo.InvariantCulture)).FirstOrDefault(12);
+        var content = Path.Combine(AppContext.BaseDirectory, "content");
+        var data = Path.Combine(Path.GetTempPath(), $"glassrun-restarts-{Environment.ProcessId}");
+        var cpu = new double[MaxFrames + 2];
+        var draw = new double[MaxFrames + 2];
+        var input = new double[MaxFrames + 2];
+        var destruction = new double[MaxFrames + 2];
+        var restarts = new List<int>();
+        var current = 1;
+        var breakAt = -1;
+        var frames = 0;
+        Action start = () => breakAt = current + 60;
+        Action restart = () => restarts.Add(current);
+        GameSession? session = null;
+        try
+        {
+            var exit = DesktopHost.Run(new DesktopHostOptions
+            {
+                Title = "Restarts",
+                Frames = MaxFrames,
+                Uncapped = true,
+                Antialiasing = !args.Contains("--no-msaa"),
+                ContentRoot = content,
+                ReportFocus = false,
+                AfterFrame = frame =>
+                {
+                    var n = frame.Number;
+                    var timings = EngineRuntime.Current.Timings;
+                    cpu[n] = timings.Total;
+                    draw[n] = timings[FramePhase.Draw];
+                    input[n] = timings[FramePhase.ReadInput];
+                    destruction[n] = timings[FramePhase.Destruction];
+                    frames = n;
+                    current = n + 1;
+                    if (n == breakAt)
+                        GameManager.Instance?.PlayerHandler?.GetHealthSystem().OnCriticalDamage();
+                    return restarts.Count > count || (restarts.Count == count && n >= restarts[^1] + Neighbours + 1);
+                },
+            }, runtime =>
+            {
+                session = GameSetup.Start(runtime, new LaunchOptions { Scene = "game", Autoplay = true, DataDir = data, Uncapped = true, Content = content });
+                Saves.LevelComplete.Value = LongestLevelIndex;
+                GameEvents.OnGameStart += start;
+                GameEvents.OnRestartGame += restart;
+            });
+            if (exit != 0)
+                throw new InvalidOperationException($"the window host ended with exit code {exit}");
+        }
+        finally
+        {
+            GameEvents.OnGameStart -= start;
+            GameEvents.OnRestartGame -= restart;
+            session?.Dispose();
+            if (Directory.Exists(data))
+                Directory.Delete(data, recursive: true);
+        }
+        if (restarts.Count < count)
+            throw new InvalidOperationException($"only {restarts.Count} of {count} restarts in {frames} frames");
+
+        Terminal.Out("| restart | frame | cpu | draw | cpu without draw | tap's phase (read input) | destruction | lose screen before: median cpu (draw), most | start screen after: median cpu (draw) |");
+        Terminal.Out("| ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
+        var own = new List<double>();
+        var whole = new List<double>();
+        var ordinary = new List<double>();
+        for (var i = 0; i < count; i++)
+        {
+            var r = restarts[i];
+            var before = Enumerable.Range(r - Neighbours, Neighbours).ToArray();
+            var after = Enumerable.Range(r + 1, Neighbours).ToArray();
+            own.Add(cpu[r] - draw[r]);
+            whole.Add(cpu[r]);
+            ordinary.Add(Median(after.Select(f => cpu[f])));
+            Terminal.Out(string.Create(CultureInfo.InvariantCulture,
+                $"| {i + 1} | {r} | {Ms(cpu[r])} | {Ms(draw[r])} | {Ms(cpu[r] - draw[r])} | {Ms(input[r])} | {Ms(destruction[r])} | {Ms(Median(before.Select(f => cpu[f])))} ({Ms(Median(before.Select(f => draw[f])))}), {Ms(before.Max(f => cpu[f]))} | {Ms(Median(after.Select(f => cpu[f])))} ({Ms(Median(after.Select(f => draw[f])))}) |"));
+        }
+        Terminal.Out(string.Create(CultureInfo.InvariantCulture,
+            $"restart frame's cpu: median {Ms(Median(whole))}, most {Ms(whole.Max())}; without its draw phase: median {Ms(Median(own))}, most {Ms(own.Max())}; the start screen's frames after it: median {Ms(Median(ordinary))}"));
+        return 0;
+    }
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted.Length == 0 ? 0 : sorted[sorted.Length / 2];
+    }
+
+    private static string Ms(double seconds) => string.Create(CultureInfo.InvariantCulture, $"{seconds * 1000.0:0.00} ms");
+}
