@@ -11,7 +11,8 @@ namespace Floor;
 /// character is broken a second into the run (the death a hit past zero health brings), the lose screen comes up three
 /// seconds later and the built-in player taps its Restart, which builds the same level again; so on for the number of
 /// restarts asked for. Per restart it prints the CPU time of the restart's frame (the engine's frame, every phase, and the
-/// draw phase apart) beside the frames before the tap (the lose screen) and after it (the start screen).
+/// draw phase, the tap's phase and the destruction apart, and the garbage collections that ran in it) beside the frames
+/// before the tap (the lose screen) and after it (the start screen).
 /// </summary>
 internal static class RestartRun
 {
@@ -31,6 +32,7 @@ internal static class RestartRun
         var draw = new double[MaxFrames + 2];
         var input = new double[MaxFrames + 2];
         var destruction = new double[MaxFrames + 2];
+        var collections = new int[MaxFrames + 2, 3];
         var restarts = new List<int>();
         var current = 1;
         var breakAt = -1;
@@ -56,6 +58,8 @@ internal static class RestartRun
                     draw[n] = timings[FramePhase.Draw];
                     input[n] = timings[FramePhase.ReadInput];
                     destruction[n] = timings[FramePhase.Destruction];
+                    for (var generation = 0; generation < 3; generation++)
+                        collections[n, generation] = GC.CollectionCount(generation);
                     frames = n;
                     current = n + 1;
                     if (n == breakAt)
@@ -83,8 +87,8 @@ internal static class RestartRun
         if (restarts.Count < count)
             throw new InvalidOperationException($"only {restarts.Count} of {count} restarts in {frames} frames");
 
-        Terminal.Out("| restart | frame | cpu | draw | cpu without draw | tap's phase (read input) | destruction | lose screen before: median cpu (draw), most | start screen after: median cpu (draw) |");
-        Terminal.Out("| ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
+        Terminal.Out("| restart | frame | cpu | draw | cpu without draw | tap's phase (read input) | destruction | collections in it | lose screen before: median cpu (draw), most | start screen after: median cpu (draw) |");
+        Terminal.Out("| ---: | ---: | ---: | ---: | ---: | ---: | ---: | --- | ---: | ---: |");
         var own = new List<double>();
         var whole = new List<double>();
         var ordinary = new List<double>();
@@ -97,11 +101,18 @@ internal static class RestartRun
             whole.Add(cpu[r]);
             ordinary.Add(Median(after.Select(f => cpu[f])));
             Terminal.Out(string.Create(CultureInfo.InvariantCulture,
-                $"| {i + 1} | {r} | {Ms(cpu[r])} | {Ms(draw[r])} | {Ms(cpu[r] - draw[r])} | {Ms(input[r])} | {Ms(destruction[r])} | {Ms(Median(before.Select(f => cpu[f])))} ({Ms(Median(before.Select(f => draw[f])))}), {Ms(before.Max(f => cpu[f]))} | {Ms(Median(after.Select(f => cpu[f])))} ({Ms(Median(after.Select(f => draw[f])))}) |"));
+                $"| {i + 1} | {r} | {Ms(cpu[r])} | {Ms(draw[r])} | {Ms(cpu[r] - draw[r])} | {Ms(input[r])} | {Ms(destruction[r])} | {Collections(collections, r)} | {Ms(Median(before.Select(f => cpu[f])))} ({Ms(Median(before.Select(f => draw[f])))}), {Ms(before.Max(f => cpu[f]))} | {Ms(Median(after.Select(f => cpu[f])))} ({Ms(Median(after.Select(f => draw[f])))}) |"));
         }
         Terminal.Out(string.Create(CultureInfo.InvariantCulture,
             $"restart frame's cpu: median {Ms(Median(whole))}, most {Ms(whole.Max())}; without its draw phase: median {Ms(Median(own))}, most {Ms(own.Max())}; the start screen's frames after it: median {Ms(Median(ordinary))}"));
         return 0;
+    }
+
+    /// <summary>The garbage collections that ran in a frame, by generation (a collection of a generation counts for the younger ones too).</summary>
+    private static string Collections(int[,] counts, int frame)
+    {
+        var ran = Enumerable.Range(0, 3).Where(g => counts[frame, g] > counts[frame - 1, g]).Select(g => $"gen {g}").ToArray();
+        return ran.Length == 0 ? "none" : string.Join(", ", ran);
     }
 
     private static double Median(IEnumerable<double> values)

@@ -18,13 +18,20 @@ public sealed partial class GameManager : IEveryFrame
     {
         if (_nextLevelAfterFrame < 0 || Time.FrameCount <= _nextLevelAfterFrame)
             return;
-        if (_nextLevel is null)
+        try
         {
-            _nextLevel = new StagedCopy(PoolTemplate());
-            return;
+            if (_nextLevel is null)
+                _nextLevel = new StagedCopy(PoolTemplate());
+            else if (_nextLevel.Advance(NextLevelComponentsPerFrame))
+                _nextLevelAfterFrame = -1;
         }
-        if (_nextLevel.Advance(NextLevelComponentsPerFrame))
+        catch
+        {
+            // A template that cannot be copied is not tried again every frame: the restart copies it at the tap and says why.
+            _nextLevel = null;
             _nextLevelAfterFrame = -1;
+            throw;
+        }
     }
 
     /// <summary>Starts copying the next level ahead from the next frame on (called as a result screen opens).</summary>
