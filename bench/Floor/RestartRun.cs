@@ -22,10 +22,12 @@ internal static class RestartRun
     /// <summary>Frames before the tap and after it compared with the restart's frame.</summary>
     private const int Neighbours = 30;
 
-    /// <param name="args">--restarts [count] [--no-msaa]</param>
+    /// <param name="args">--restarts [count] [--no-msaa] [--shots DIR]: with --shots, the first restart's frame and the one after it go to PNGs there</param>
     public static int Run(string[] args)
     {
-        var count = args.Where(a => !a.StartsWith("--", StringComparison.Ordinal)).Select(a => int.Parse(a, CultureInfo.InvariantCulture)).FirstOrDefault(12);
+        var shotsIndex = Array.IndexOf(args, "--shots");
+        var shots = shotsIndex >= 0 && shotsIndex + 1 < args.Length ? args[shotsIndex + 1] : null;
+        var count = args.Where((a, i) => !a.StartsWith("--", StringComparison.Ordinal) && i != shotsIndex + 1).Select(a => int.Parse(a, CultureInfo.InvariantCulture)).FirstOrDefault(12);
         var content = Path.Combine(AppContext.BaseDirectory, "content");
         var data = Path.Combine(Path.GetTempPath(), $"glassrun-restarts-{Environment.ProcessId}");
         var cpu = new double[MaxFrames + 2];
@@ -62,6 +64,8 @@ internal static class RestartRun
                         collections[n, generation] = GC.CollectionCount(generation);
                     frames = n;
                     current = n + 1;
+                    if (shots is not null && restarts.Count > 0 && n - restarts[0] is 0 or 1)
+                        Screenshot.Write(Path.Combine(shots, n == restarts[0] ? "restart-frame.png" : "after-restart.png"));
                     if (n == breakAt)
                         GameManager.Instance?.PlayerHandler?.GetHealthSystem().OnCriticalDamage();
                     return restarts.Count > count || (restarts.Count == count && n >= restarts[^1] + Neighbours + 1);

@@ -3,8 +3,8 @@ using Modules.Saves;
 
 public sealed partial class GameManager : IEveryFrame
 {
-    /// <summary>Components of the next level copied per frame while a result screen is up: the longest level (some 430) in
-    /// three frames of about a millisecond each, before the quickest tap on the screen's button.</summary>
+    /// <summary>Work on the next level's copy per frame while a result screen is up, in components copied or given their
+    /// fields: the longest level (some 430 components) in six frames of under a millisecond each, before the quickest tap.</summary>
     private const int NextLevelComponentsPerFrame = 160;
 
     private StagedCopy? _nextLevel;
