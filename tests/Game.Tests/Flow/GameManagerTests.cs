@@ -97,6 +97,7 @@ public sealed class GameManagerTests
         using var rig = new GameManagerRig(beforeStart: r => r.Pool.ForEach(level => _ = new SceneObject("Road", level.Transform)));
         rig.Host.Step();
         var firstLevel = rig.Manager.Level!;
+        var firstPlayer = rig.Player;
         rig.Manager.GameStart();
         if (story == "win")
         {
@@ -111,7 +112,9 @@ public sealed class GameManagerTests
         {
             rig.Host.Step();
             Assert.Equal([firstLevel.Transform], rig.Environment.Transform.Children);
+            Assert.Same(firstPlayer, Scenes.FindFirst<PlayerHandler>(includeInactive: true));
         }
+        rig.Manager.MaxHealth = 5;
         if (story.EndsWith("counter set to 2", StringComparison.Ordinal))
             Saves.LevelComplete.Value = 2;
         if (story.EndsWith("reloaded", StringComparison.Ordinal))
@@ -129,6 +132,13 @@ public sealed class GameManagerTests
         Assert.Equal(expected + SceneObject.CopySuffix, level.Name);
         Assert.True(level.Transform.Find("Road")!.SceneObject.ActiveInHierarchy);
         Assert.Equal(PanelId.StartPanel, rig.CurrentPanel);
+        var players = new List<PlayerHandler>();
+        Scenes.FindAll(players, includeInactive: true);
+        Assert.Equal([rig.Player], players);
+        Assert.NotSame(firstPlayer, rig.Player);
+        Assert.Equal(5, rig.Player.GetHealthSystem().HealthMax);
+        Assert.Same(rig.Player, rig.FollowCamera.Get<PlayerHandler>("_playerHandler"));
+        Assert.Equal(PlayerHandler.State.Normal, rig.Player.Get<PlayerHandler.State>("state"));
     }
 
     [Fact]

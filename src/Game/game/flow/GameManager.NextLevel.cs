@@ -8,11 +8,13 @@ public sealed partial class GameManager : IEveryFrame
     private const int NextLevelComponentsPerFrame = 160;
 
     private StagedCopy? _nextLevel;
+    private StagedCopy? _nextCharacter;
     private int _nextLevelAfterFrame = -1;
 
     /// <summary>
     /// While a result screen is up, from the frame after the result on, copies the level a restart will place a little
-    /// each frame, out of the scene, so that the restart only has to put it in. A frame without a result screen does nothing.
+    /// each frame, then the character, out of the scene, so that the restart only has to put them in. A frame without a
+    /// result screen does nothing.
     /// </summary>
     public void EveryFrame()
     {
@@ -22,23 +24,41 @@ public sealed partial class GameManager : IEveryFrame
         {
             if (_nextLevel is null)
                 _nextLevel = new StagedCopy(PoolTemplate());
-            else if (_nextLevel.Advance(NextLevelComponentsPerFrame))
+            else if (!_nextLevel.IsComplete)
+                _nextLevel.Advance(NextLevelComponentsPerFrame);
+            else if (_nextCharacter is null && GameAssets.Instance?.PfPlayerTransform is { } character)
+                _nextCharacter = new StagedCopy(character.SceneObject);
+            else if (_nextCharacter?.Advance(NextLevelComponentsPerFrame) != false)
                 _nextLevelAfterFrame = -1;
         }
         catch
         {
             // A template that cannot be copied is not tried again every frame: the restart copies it at the tap and says why.
-            _nextLevel = null;
-            _nextLevelAfterFrame = -1;
+            DropCopiesAhead();
             throw;
         }
     }
 
-    /// <summary>Starts copying the next level ahead from the next frame on (called as a result screen opens).</summary>
+    /// <summary>Starts copying the next level and character ahead from the next frame on (called as a result screen opens).</summary>
     private void PrepareNextLevel()
     {
-        _nextLevel = null;
+        DropCopiesAhead();
         _nextLevelAfterFrame = Time.FrameCount;
+    }
+
+    private void DropCopiesAhead()
+    {
+        _nextLevel = null;
+        _nextCharacter = null;
+        _nextLevelAfterFrame = -1;
+    }
+
+    /// <summary>The character copied ahead, if any, handed over once.</summary>
+    private StagedCopy? TakeCharacterCopiedAhead()
+    {
+        var staged = _nextCharacter;
+        _nextCharacter = null;
+        return staged;
     }
 
     /// <summary>

@@ -106,7 +106,7 @@ public sealed partial class GameManager : Component, IOnCreated, IOnFirstRun, IO
     public void OnDestroyed()
     {
         UnregisterTrace();
-        _nextLevel = null;
+        DropCopiesAhead();
         if (ReferenceEquals(_instance, this))
             _instance = null;
     }
@@ -154,7 +154,7 @@ public sealed partial class GameManager : Component, IOnCreated, IOnFirstRun, IO
 
     private void CreateCharacter()
     {
-        playerHandler = PlayerHandler.CreatePlayer(_maxHealth);
+        playerHandler = PlayerHandler.CreatePlayer(_maxHealth, TakeCharacterCopiedAhead());
         cameraFollow.Setup(playerHandler);
         playerHandler.OnDead += RaiseGameLose;
         playerHandler.OnWin += RaiseGameWin;
