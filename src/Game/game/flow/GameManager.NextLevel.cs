@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Core;
 using Modules.Saves;
 
@@ -13,8 +14,8 @@ public sealed partial class GameManager : IEveryFrame
 
     /// <summary>
     /// While a result screen is up, from the frame after the result on, copies the level a restart will place a little
-    /// each frame, then the character, out of the scene, so that the restart only has to put them in. A frame without a
-    /// result screen does nothing.
+    /// each frame, then the character, out of the scene, so that the restart only has to put them in. Those frames allocate
+    /// what the copies are made of; a frame without a result screen does nothing and allocates nothing.
     /// </summary>
     public void EveryFrame()
     {
@@ -71,8 +72,8 @@ public sealed partial class GameManager : IEveryFrame
         _nextLevel = null;
         _nextLevelAfterFrame = -1;
         return staged is not null && ReferenceEquals(staged.Original, template)
-            ? staged.Place(System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity, _enviroment)
-            : SceneObject.Instantiate(template, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity, _enviroment);
+            ? staged.Place(Vector3.Zero, Quaternion.Identity, _enviroment)
+            : SceneObject.Instantiate(template, Vector3.Zero, Quaternion.Identity, _enviroment);
     }
 
     /// <summary>The pool's template for the completed-level counter.</summary>

@@ -130,14 +130,14 @@ public sealed partial class GameManager : Component, IOnCreated, IOnFirstRun, IO
         playerHandler?.SetStateMove();
     }
 
-    /// <summary>Opens the win screen; the level its button will place is copied ahead while it is up.</summary>
+    /// <summary>Opens the win screen; the level and the character its button will place are copied ahead while it is up.</summary>
     public void GameWin()
     {
         OpenPanel(PanelId.WinPanel);
         PrepareNextLevel();
     }
 
-    /// <summary>Opens the lose screen; the level its button will place is copied ahead while it is up.</summary>
+    /// <summary>Opens the lose screen; the level and the character its button will place are copied ahead while it is up.</summary>
     public void GameLose()
     {
         OpenPanel(PanelId.LosePanel);
