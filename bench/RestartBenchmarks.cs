@@ -14,7 +14,9 @@ namespace Bench;
 /// as the debug restart does), beside an ordinary frame on the start screen of the same level.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 [InvocationCount(1, 1)]
+[IterationCount(100)]
 public class RestartBenchmarks
 {
     /// <summary>Frames the lose screen is up before its button is pressed: enough for the longest level's copy.</summary>
