@@ -63,6 +63,12 @@ public sealed class StagedCopy
         return IsComplete;
     }
 
+    /// <summary>The copy of <paramref name="part"/>, a component of the original or of its descendants, once copied.</summary>
+    public T CopyOf<T>(T part) where T : Component =>
+        _map.TryGetValue(part, out var copy)
+            ? (T)copy
+            : throw new ArgumentException($"{part.GetType().Name} on '{part.Name}' is not part of the copy of '{Original.Name}' (or not copied yet).", nameof(part));
+
     /// <summary>Finishes what is left of the copy, puts it at a world position and rotation under <paramref name="parent"/>
     /// (or as a root of the active scene) and activates it. A staged copy is placed once.</summary>
     public SceneObject Place(Vector3 position, Quaternion rotation, Transform? parent = null)

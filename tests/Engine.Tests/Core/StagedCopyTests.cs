@@ -116,6 +116,10 @@ public sealed class StagedCopyTests
         var copy = staged.Place(Vector3.Zero, Quaternion.Identity);
         var pieces = new List<Piece>();
         copy.GetComponentsInChildren(pieces, includeInactive: true);
+        var templatePiece = template.Transform.Find("Piece2")!.SceneObject.GetComponent<Piece>()!;
+
+        Assert.Same(copy.Transform.Find("Piece2")!.SceneObject.GetComponent<Piece>(), staged.CopyOf(templatePiece));
+        Assert.Throws<ArgumentException>(() => staged.CopyOf(new SceneObject("Elsewhere").AddComponent<Piece>()));
 
         Assert.Same(copy, Scenes.FindWithTag("Level"));
         Assert.Equal(6, pieces.Count);

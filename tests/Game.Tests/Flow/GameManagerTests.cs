@@ -101,6 +101,7 @@ public sealed class GameManagerTests
         rig.Manager.GameStart();
         if (story == "win")
         {
+            rig.Manager.FinishGame();
             Saves.LevelComplete.Add(1);
             rig.Manager.GameWin();
         }
@@ -139,6 +140,12 @@ public sealed class GameManagerTests
         Assert.Equal(5, rig.Player.GetHealthSystem().HealthMax);
         Assert.Same(rig.Player, rig.FollowCamera.Get<PlayerHandler>("_playerHandler"));
         Assert.Equal(PlayerHandler.State.Normal, rig.Player.Get<PlayerHandler.State>("state"));
+
+        rig.Manager.FinishGame();
+        var finishRig = rig.Manager.FinishCameraController!;
+        Assert.True(finishRig.SceneObject.ActiveInHierarchy);
+        Assert.Equal(rig.FollowCamera.Transform.Position, finishRig.Transform.Position);
+        Assert.Same(rig.Player.Transform, finishRig.VirtualCamera.LookAt);
     }
 
     [Fact]

@@ -10,11 +10,13 @@ public sealed partial class GameManager : IEveryFrame
 
     private StagedCopy? _nextLevel;
     private StagedCopy? _nextCharacter;
+    private StagedCopy? _nextFinishRig;
     private int _nextLevelAfterFrame = -1;
 
     /// <summary>
     /// While a result screen is up, from the frame after the result on, copies the level a restart will place a little
-    /// each frame, then the character, out of the scene, so that the restart only has to put them in. Those frames allocate
+    /// each frame, then the character and (when the last one was put up) the finish rig the new character is given, out
+    /// of the scene, so that the restart only has to put them in. Those frames allocate
     /// what the copies are made of; a frame without a result screen does nothing and allocates nothing.
     /// </summary>
     public void EveryFrame()
@@ -23,13 +25,9 @@ public sealed partial class GameManager : IEveryFrame
             return;
         try
         {
-            if (_nextLevel is null)
-                _nextLevel = new StagedCopy(PoolTemplate());
-            else if (!_nextLevel.IsComplete)
-                _nextLevel.Advance(NextLevelComponentsPerFrame);
-            else if (_nextCharacter is null && GameAssets.Instance?.PfPlayerTransform is { } character)
-                _nextCharacter = new StagedCopy(character.SceneObject);
-            else if (_nextCharacter?.Advance(NextLevelComponentsPerFrame) != false)
+            if (!Stage(ref _nextLevel, PoolTemplate())
+                && !Stage(ref _nextCharacter, GameAssets.Instance?.PfPlayerTransform.SceneObject)
+                && !Stage(ref _nextFinishRig, IsFinishRigAheadUsable() ? null : _finishCameraControllerTemplate.SceneObject))
                 _nextLevelAfterFrame = -1;
         }
         catch
@@ -38,6 +36,18 @@ public sealed partial class GameManager : IEveryFrame
             DropCopiesAhead();
             throw;
         }
+    }
+
+    /// <summary>One frame's work on a copy of <paramref name="template"/>: false when there is nothing (more) to do.</summary>
+    private static bool Stage(ref StagedCopy? staged, SceneObject? template)
+    {
+        if (template is null || staged?.IsComplete == true)
+            return false;
+        if (staged is null)
+            staged = new StagedCopy(template);
+        else
+            staged.Advance(NextLevelComponentsPerFrame);
+        return true;
     }
 
     /// <summary>Starts copying the next level and character ahead from the next frame on (called as a result screen opens).</summary>
@@ -51,7 +61,20 @@ public sealed partial class GameManager : IEveryFrame
     {
         _nextLevel = null;
         _nextCharacter = null;
+        _nextFinishRig = null;
         _nextLevelAfterFrame = -1;
+    }
+
+    /// <summary>A copy of the finish camera rig at the origin: the one made ahead on the result screen when it was made from
+    /// the same template, else a fresh one.</summary>
+    private FinishCameraController CopyFinishRig()
+    {
+        var staged = _nextFinishRig;
+        _nextFinishRig = null;
+        if (staged is null || !ReferenceEquals(staged.Original, _finishCameraControllerTemplate.SceneObject))
+            return SceneObject.Instantiate(_finishCameraControllerTemplate, Vector3.Zero, Quaternion.Identity);
+        staged.Place(Vector3.Zero, Quaternion.Identity);
+        return staged.CopyOf(_finishCameraControllerTemplate);
     }
 
     /// <summary>The character copied ahead, if any, handed over once.</summary>
