@@ -4,7 +4,7 @@ using Modules.Saves;
 
 public sealed partial class GameManager : IEveryFrame
 {
-    /// <summary>Work on the next level's copy per frame while a result screen is up, in components copied or given their
+    /// <summary>Work on the copies made ahead per frame while a result screen is up, in components copied or given their
     /// fields: the longest level (some 430 components) in six frames of under a millisecond each, before the quickest tap.</summary>
     private const int NextLevelComponentsPerFrame = 160;
 
@@ -16,8 +16,8 @@ public sealed partial class GameManager : IEveryFrame
     /// <summary>
     /// While a result screen is up, from the frame after the result on, copies the level a restart will place a little
     /// each frame, then the character and (when the last one was put up) the finish rig the new character is given, out
-    /// of the scene, so that the restart only has to put them in. Those frames allocate
-    /// what the copies are made of; a frame without a result screen does nothing and allocates nothing.
+    /// of the scene, so that the restart only has to put them in. Those frames allocate what the copies are made of; a
+    /// frame without a result screen does nothing and allocates nothing.
     /// </summary>
     public void EveryFrame()
     {
@@ -50,7 +50,8 @@ public sealed partial class GameManager : IEveryFrame
         return true;
     }
 
-    /// <summary>Starts copying the next level and character ahead from the next frame on (called as a result screen opens).</summary>
+    /// <summary>Starts copying the next level, character and finish rig ahead from the next frame on (called as a result
+    /// screen opens).</summary>
     private void PrepareNextLevel()
     {
         DropCopiesAhead();
