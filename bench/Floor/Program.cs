@@ -6,4 +6,7 @@ using Floor;
 // window closes, and the second may find no display).
 //   Floor.dll [frames per run] [rounds] [--no-msaa]               the renderer's demo road
 //   Floor.dll --game [rounds] [--no-msaa] [--shots DIR]          the game's longest level, played by the built-in player
+//   Floor.dll --restarts [count] [--no-msaa]                     the longest level lost and restarted, the restart frames' CPU time
+if (args.Contains("--restarts"))
+    return RestartRun.Run(args);
 return args.Contains("--game") ? GameComparison.Run(args) : DemoComparison.Run(args);

@@ -103,7 +103,21 @@ public sealed partial class SceneObject
         return copy;
     }
 
-    private static SceneObject CopyTree(SceneObject source, Dictionary<object, object> map, List<(Component, Component)> pairs)
+    internal static SceneObject CopyTree(SceneObject source, Dictionary<object, object> map, List<(Component, Component)> pairs)
+    {
+        var copy = CopyOne(source, map, pairs);
+        foreach (var child in source.Transform.Children)
+        {
+            if (child.SceneObject.IsDestroyed)
+                continue;
+            var childCopy = CopyTree(child.SceneObject, map, pairs);
+            copy.Transform.AttachChildUnchecked(childCopy.Transform);
+        }
+        return copy;
+    }
+
+    /// <summary>Copies one object with its components, without its children.</summary>
+    internal static SceneObject CopyOne(SceneObject source, Dictionary<object, object> map, List<(Component, Component)> pairs)
     {
         var copy = new SceneObject(source.Name)
         {
@@ -127,17 +141,10 @@ public sealed partial class SceneObject
             map[component] = target;
             pairs.Add((component, target));
         }
-        foreach (var child in source.Transform.Children)
-        {
-            if (child.SceneObject.IsDestroyed)
-                continue;
-            var childCopy = CopyTree(child.SceneObject, map, pairs);
-            copy.Transform.AttachChildUnchecked(childCopy.Transform);
-        }
         return copy;
     }
 
-    private static void Place(SceneObject copy, Transform? parent)
+    internal static void Place(SceneObject copy, Transform? parent)
     {
         if (parent is not null)
         {
@@ -152,7 +159,7 @@ public sealed partial class SceneObject
         copy.SetSceneOfTree(scene);
     }
 
-    private static void Activate(SceneObject copy)
+    internal static void Activate(SceneObject copy)
     {
         if (copy.Scene is null)
             return;

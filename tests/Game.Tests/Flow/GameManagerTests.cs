@@ -87,6 +87,67 @@ public sealed class GameManagerTests
         Assert.Equal(PlayerHandler.State.Normal, rig.Player.Get<PlayerHandler.State>("state"));
     }
 
+    [Theory]
+    [InlineData("win", "Level2")]
+    [InlineData("loss", "Level1")]
+    [InlineData("loss, then the counter set to 2", "Level3")]
+    [InlineData("loss, then the first template reloaded", "Reloaded")]
+    public void Restart_AfterFramesOnTheResultScreen_PlacesThePoolChoiceOfTheTap_AndNothingNewShowsBeforeIt(string story, string expected)
+    {
+        using var rig = new GameManagerRig(beforeStart: r => r.Pool.ForEach(level => _ = new SceneObject("Road", level.Transform)));
+        rig.Host.Step();
+        var firstLevel = rig.Manager.Level!;
+        var firstPlayer = rig.Player;
+        rig.Manager.GameStart();
+        if (story == "win")
+        {
+            rig.Manager.FinishGame();
+            Saves.LevelComplete.Add(1);
+            rig.Manager.GameWin();
+        }
+        else
+        {
+            rig.Manager.GameLose();
+        }
+        for (var frame = 0; frame < 10; frame++)
+        {
+            rig.Host.Step();
+            Assert.Equal([firstLevel.Transform], rig.Environment.Transform.Children);
+            Assert.Same(firstPlayer, Scenes.FindFirst<PlayerHandler>(includeInactive: true));
+        }
+        rig.Manager.MaxHealth = 5;
+        if (story.EndsWith("counter set to 2", StringComparison.Ordinal))
+            Saves.LevelComplete.Value = 2;
+        if (story.EndsWith("reloaded", StringComparison.Ordinal))
+        {
+            rig.Pool[0] = SceneObject.CreateTemplate("Reloaded");
+            _ = new SceneObject("Road", rig.Pool[0].Transform);
+        }
+
+        rig.Manager.RestartGame();
+        rig.Host.Step();
+
+        Assert.True(firstLevel.IsDestroyed);
+        var level = Assert.Single(rig.Environment.Transform.Children).SceneObject;
+        Assert.Same(rig.Manager.Level, level);
+        Assert.Equal(expected + SceneObject.CopySuffix, level.Name);
+        Assert.True(level.Transform.Find("Road")!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(PanelId.StartPanel, rig.CurrentPanel);
+        var players = new List<PlayerHandler>();
+        Scenes.FindAll(players, includeInactive: true);
+        Assert.Equal([rig.Player], players);
+        Assert.NotSame(firstPlayer, rig.Player);
+        Assert.Equal(5, rig.Player.GetHealthSystem().HealthMax);
+        Assert.Same(rig.Player, rig.FollowCamera.Get<PlayerHandler>("_playerHandler"));
+        Assert.Equal(PlayerHandler.State.Normal, rig.Player.Get<PlayerHandler.State>("state"));
+
+        rig.Manager.FinishGame();
+        var finishRig = rig.Manager.FinishCameraController!;
+        Assert.True(finishRig.SceneObject.ActiveInHierarchy);
+        Assert.Equal(rig.FollowCamera.Transform.Position, finishRig.Transform.Position);
+        Assert.Same(rig.Player.Transform, finishRig.VirtualCamera.LookAt);
+    }
+
     [Fact]
     public void Restart_DestroysTheFinishRigOnlyAfterAFinish()
     {

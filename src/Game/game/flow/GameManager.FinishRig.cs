@@ -17,7 +17,7 @@ public sealed partial class GameManager
         if (_finishRigAhead.IsAlive())
             _finishRigAhead.SceneObject.Destroy();
         _finishRigAheadTemplate = _finishCameraControllerTemplate;
-        _finishRigAhead = SceneObject.Instantiate(_finishCameraControllerTemplate, Vector3.Zero, Quaternion.Identity);
+        _finishRigAhead = CopyFinishRig();
         _finishRigAhead.SceneObject.SetActive(false);
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Core;
-using Modules.Saves;
 
 public sealed partial class GameManager
 {
@@ -11,8 +10,7 @@ public sealed partial class GameManager
         if (!_level.IsAlive())
             _level = Scenes.FindWithTag(LevelTag);
         _level?.Destroy();
-        var index = PoolIndex(Saves.LevelComplete.Value, _levelPool.Count);
-        _level = SceneObject.Instantiate(_levelPool[index], Vector3.Zero, Quaternion.Identity, _enviroment);
+        _level = PlaceLevel(PoolTemplate());
     }
 
     /// <summary>Makes sure a level exists: the tagged one, else a copy of the default level, else the pool's choice.</summary>

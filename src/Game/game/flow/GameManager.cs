@@ -106,6 +106,7 @@ public sealed partial class GameManager : Component, IOnCreated, IOnFirstRun, IO
     public void OnDestroyed()
     {
         UnregisterTrace();
+        DropCopiesAhead();
         if (ReferenceEquals(_instance, this))
             _instance = null;
     }
@@ -129,9 +130,19 @@ public sealed partial class GameManager : Component, IOnCreated, IOnFirstRun, IO
         playerHandler?.SetStateMove();
     }
 
-    public void GameWin() => OpenPanel(PanelId.WinPanel);
+    /// <summary>Opens the win screen; the level and the character its button will place are copied ahead while it is up.</summary>
+    public void GameWin()
+    {
+        OpenPanel(PanelId.WinPanel);
+        PrepareNextLevel();
+    }
 
-    public void GameLose() => OpenPanel(PanelId.LosePanel);
+    /// <summary>Opens the lose screen; the level and the character its button will place are copied ahead while it is up.</summary>
+    public void GameLose()
+    {
+        OpenPanel(PanelId.LosePanel);
+        PrepareNextLevel();
+    }
 
     /// <summary>Puts up the finish camera rig where the follow camera stands and points it at the character.</summary>
     public void FinishGame()
@@ -143,7 +154,7 @@ public sealed partial class GameManager : Component, IOnCreated, IOnFirstRun, IO
 
     private void CreateCharacter()
     {
-        playerHandler = PlayerHandler.CreatePlayer(_maxHealth);
+        playerHandler = PlayerHandler.CreatePlayer(_maxHealth, TakeCharacterCopiedAhead());
         cameraFollow.Setup(playerHandler);
         playerHandler.OnDead += RaiseGameLose;
         playerHandler.OnWin += RaiseGameWin;

@@ -4,11 +4,14 @@ using Engine.Physics;
 
 public sealed partial class PlayerHandler
 {
-    /// <summary>Makes a new character from the template that <see cref="GameAssets"/> holds, at the origin, with a health system of that maximum.</summary>
-    public static PlayerHandler CreatePlayer(int maxHealth)
+    /// <summary>Makes a new character from the template that <see cref="GameAssets"/> holds, at the origin, with a health system
+    /// of that maximum: from <paramref name="copiedAhead"/> when that is a copy of the same template, else copied now.</summary>
+    public static PlayerHandler CreatePlayer(int maxHealth, StagedCopy? copiedAhead = null)
     {
         var template = CheckCreatePlayer(maxHealth);
-        var copy = SceneObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        var copy = copiedAhead is not null && ReferenceEquals(copiedAhead.Original, template)
+            ? copiedAhead.Place(Vector3.Zero, Quaternion.Identity)
+            : SceneObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
         var playerHandler = copy.GetComponent<PlayerHandler>()!;
         playerHandler.Setup(new HealthSystem(maxHealth));
         return playerHandler;
