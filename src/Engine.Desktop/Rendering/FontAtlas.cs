@@ -94,7 +94,11 @@ internal sealed class FontAtlas : IDisposable, ITextMeasure
                 continue;
             }
             if (c != ' ')
+            {
+                var start = RaylibCallTime.Start();
                 Raylib.DrawTextCodepoint(Font, c, new Vector2(x, y), size, color);
+                RaylibCallTime.Stop(start);
+            }
             x += Advance(c) * scale;
         }
     }

@@ -35,8 +35,10 @@ internal sealed partial class SceneRenderer
         _shadowQuad ??= MeshGenerators.Plane(1f, 1f, 1, 1);
         var quad = GpuMeshOf(_shadowQuad);
         var program = Prepare(_shadowMaterial.Shader);
+        var call = RaylibCallTime.Start();
         Rlgl.DisableDepthMask();
         Rlgl.EnableBackfaceCulling();
+        RaylibCallTime.Stop(call);
         _grounds.BeginFrame(RenderRegistry.Current);
         for (var i = 0; i < _casters.Count; i++)
         {
@@ -56,10 +58,14 @@ internal sealed partial class SceneRenderer
             _shadowMaterial.Color = new Engine.Core.Color(0, 0, 0, _frame.ShadowStrength * 0.75f * fade);
             var material = Bind(program, _shadowMaterial);
             var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(size, 1f, size) * Matrix4x4.CreateTranslation(centre));
+            var start = RaylibCallTime.Start();
             Raylib.DrawMesh(quad, material, model);
+            RaylibCallTime.Stop(start);
             RecordShadow(program, _shadowQuad, _shadowMaterial, model);
         }
+        call = RaylibCallTime.Start();
         Rlgl.EnableDepthMask();
+        RaylibCallTime.Stop(call);
     }
 
     /// <summary>The value kept between two limits, or their middle when they cross (a ground narrower than the blob).</summary>

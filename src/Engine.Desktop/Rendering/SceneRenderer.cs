@@ -56,9 +56,11 @@ internal sealed partial class SceneRenderer : IDisposable
         DrawSky(picture, camera.BackgroundColor, _frame.HorizonY(camera, picture.Height));
         BehindWorld?.Invoke(picture);
 
+        var begin = RaylibCallTime.Start();
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(picture.X, Raylib.GetRenderHeight() - picture.Y - picture.Height, picture.Width, picture.Height);
         Rlgl.EnableDepthTest();
+        RaylibCallTime.Stop(begin);
         DrawRecording.Current?.SceneBegin(picture.X, Raylib.GetRenderHeight() - picture.Y - picture.Height, picture.Width, picture.Height);
         try
         {
@@ -72,12 +74,14 @@ internal sealed partial class SceneRenderer : IDisposable
         }
         finally
         {
+            var end = RaylibCallTime.Start();
             Rlgl.DrawRenderBatchActive();
             Rlgl.SetCullFace(CullBack);
             Rlgl.EnableBackfaceCulling();
             Rlgl.EnableDepthMask();
             Rlgl.DisableDepthTest();
             Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            RaylibCallTime.Stop(end);
             DebugLines.Clear();
             DrawRecording.Current?.SceneEnd();
         }
@@ -88,9 +92,11 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         var (top, horizon) = FrameValues.SkyColors(background);
         var split = (int)Math.Clamp(horizonY, picture.Height * 0.05f, picture.Height);
+        var start = RaylibCallTime.Start();
         Raylib.DrawRectangleGradientV(picture.X, picture.Y, picture.Width, split, top.ToRaylib(), horizon.ToRaylib());
         if (split < picture.Height)
             Raylib.DrawRectangle(picture.X, picture.Y + split, picture.Width, picture.Height - split, horizon.ToRaylib());
+        RaylibCallTime.Stop(start);
         DrawRecording.Current?.Sky(picture, split, top.ToRaylib(), horizon.ToRaylib());
     }
 

@@ -61,6 +61,7 @@ internal sealed class ShaderLibrary : IDisposable
                     Raylib.UnloadShader(current.Shader);
                     _loaded.Add(program);
                     _programs[name] = program;
+                    Rank();
                 }
                 else
                     errors.Add(new ContentError(ContentErrorKind.FailedToBuild, file, 0, "", "", "", $"expected shader '{name}' to compile, found it failing (the log has the compiler's lines); the last good version stays in use"));
@@ -111,8 +112,17 @@ internal sealed class ShaderLibrary : IDisposable
         }
         var program = new ShaderProgram(name, shader);
         _loaded.Add(program);
+        Rank();
         StartupTimeline.Mark("shader compiled", name);
         return program;
+    }
+
+    /// <summary>Gives every loaded program its place in the ordinal order of their names.</summary>
+    private void Rank()
+    {
+        _loaded.Sort(static (a, b) => string.CompareOrdinal(a.Name, b.Name));
+        for (var i = 0; i < _loaded.Count; i++)
+            _loaded[i].SortRank = i;
     }
 
     public void Dispose()

@@ -27,9 +27,13 @@ internal partial class ShaderProgram
         TextureScale = Location("u_textureScale");
         FacePass = Location("u_facePass");
         HasTexture = Location("u_hasTexture");
+        KeepRaylibsOwnUnheld();
     }
 
     public string Name { get; }
+
+    /// <summary>This program's place among the loaded ones in the ordinal order of their names (opaque draws go by it).</summary>
+    internal int SortRank { get; set; }
 
     /// <summary>The uniform locations looked up so far, by name.</summary>
     internal IReadOnlyDictionary<string, int> Locations => _locations;
@@ -80,41 +84,51 @@ internal partial class ShaderProgram
 
     internal void SetFloat(int location, float value)
     {
-        if (location < 0)
+        if (location < 0 || Holds(location, UniformKind.Float, new Vector4(value, 0f, 0f, 0f)))
             return;
+        var start = RaylibCallTime.Start();
         Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Float);
+        RaylibCallTime.Stop(start);
         DrawRecording.Current?.Uniform(this, location, UniformKind.Float, new Matrix4x4(value, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0));
     }
 
     internal void SetVector2(int location, Vector2 value)
     {
-        if (location < 0)
+        if (location < 0 || Holds(location, UniformKind.Vector2, new Vector4(value, 0f, 0f)))
             return;
+        var start = RaylibCallTime.Start();
         Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec2);
+        RaylibCallTime.Stop(start);
         DrawRecording.Current?.Uniform(this, location, UniformKind.Vector2, new Matrix4x4(value.X, value.Y, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0));
     }
 
     internal void SetVector3(int location, Vector3 value)
     {
-        if (location < 0)
+        if (location < 0 || Holds(location, UniformKind.Vector3, new Vector4(value, 0f)))
             return;
+        var start = RaylibCallTime.Start();
         Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+        RaylibCallTime.Stop(start);
         DrawRecording.Current?.Uniform(this, location, UniformKind.Vector3, new Matrix4x4(value.X, value.Y, value.Z, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0));
     }
 
     internal void SetVector4(int location, Vector4 value)
     {
-        if (location < 0)
+        if (location < 0 || Holds(location, UniformKind.Vector4, value))
             return;
+        var start = RaylibCallTime.Start();
         Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec4);
+        RaylibCallTime.Stop(start);
         DrawRecording.Current?.Uniform(this, location, UniformKind.Vector4, new Matrix4x4(value.X, value.Y, value.Z, value.W, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0));
     }
 
     internal void SetMatrix(int location, Matrix4x4 raylibMatrix)
     {
-        if (location < 0)
+        if (location < 0 || HoldsMatrix(location, raylibMatrix))
             return;
+        var start = RaylibCallTime.Start();
         Raylib.SetShaderValueMatrix(Shader, location, raylibMatrix);
+        RaylibCallTime.Stop(start);
         DrawRecording.Current?.Uniform(this, location, UniformKind.Matrix, raylibMatrix);
     }
 }
