@@ -26,12 +26,16 @@ internal sealed class ShaderLibrary : IDisposable
 
     public IReadOnlyList<ShaderProgram> Loaded => _loaded;
 
+    /// <summary>Counts the changes to which program a name gives (a program loaded or built again).</summary>
+    public int Version { get; private set; }
+
     public ShaderProgram Get(string name)
     {
         if (_programs.TryGetValue(name, out var program))
             return program;
         program = Load(name);
         _programs[name] = program;
+        Version++;
         return program;
     }
 
@@ -120,6 +124,7 @@ internal sealed class ShaderLibrary : IDisposable
     /// <summary>Gives every loaded program its place in the ordinal order of their names.</summary>
     private void Rank()
     {
+        Version++;
         _loaded.Sort(static (a, b) => string.CompareOrdinal(a.Name, b.Name));
         for (var i = 0; i < _loaded.Count; i++)
             _loaded[i].SortRank = i;
@@ -131,5 +136,6 @@ internal sealed class ShaderLibrary : IDisposable
             Raylib.UnloadShader(program.Shader);
         _loaded.Clear();
         _programs.Clear();
+        Version++;
     }
 }

@@ -59,21 +59,24 @@ public sealed partial class RenderRegistry
             var bounds = renderer.CullingBounds;
             if (!Camera.IsVisible(BoundsTree<MeshRenderer>.Grow(bounds, reach), cullingMatrix))
                 continue;
+            renderer.IsInView = visible is not null && (reach == 0f || Camera.IsVisible(bounds, cullingMatrix));
             withinReach.Add(new VisibleRenderer(renderer, bounds));
-            if (visible is not null && (reach == 0f || Camera.IsVisible(bounds, cullingMatrix)))
-                visible.Add(new VisibleRenderer(renderer, bounds));
         }
         for (var i = 0; i < _neverCulled.Count; i++)
         {
             var renderer = _neverCulled[i];
             if (!renderer.HasSomethingToDraw)
                 continue;
+            renderer.IsInView = true;
             withinReach.Add(new VisibleRenderer(renderer, renderer.CullingBounds));
-            visible?.Add(new VisibleRenderer(renderer, renderer.CullingBounds));
         }
         SortInRegistryOrder(withinReach);
-        if (visible is not null)
-            SortInRegistryOrder(visible);
+        // What is in view is a part of what is within reach: taken from it in its order, it needs no sort of its own.
+        if (visible is null)
+            return;
+        for (var i = 0; i < withinReach.Count; i++)
+            if (withinReach[i].Renderer.IsInView)
+                visible.Add(withinReach[i]);
     }
 
     private void SortInRegistryOrder(List<VisibleRenderer> list)
