@@ -27,7 +27,9 @@ internal sealed class GameRun
     private readonly double[] _raylib = new double[MaxFrames + 2];
     private readonly long[] _allocated = new long[MaxFrames + 2];
     private readonly int[] _collections = new int[MaxFrames + 2];
-    private readonly double[,] _phases = new double[MaxFrames + 2, Enum.GetValues<FramePhase>().Length];
+    private readonly long[] _switches = new long[MaxFrames + 2];
+    private static readonly FramePhase[] Phases = Enum.GetValues<FramePhase>();
+    private readonly double[,] _phases = new double[MaxFrames + 2, Phases.Length];
     private int _current = 1;
     private AllocationProbe? _probe;
 
@@ -68,17 +70,17 @@ internal sealed class GameRun
 
     /// <summary>
     /// The frames in [from, to] whose own CPU time (outside raylib's calls) was longest, each with its phases over a tenth
-    /// of a millisecond, what it allocated and the collections that ran in it.
+    /// of a millisecond, what it allocated, the collections that ran in it and how often the thread was taken off its core.
     /// </summary>
     public IEnumerable<string> WorstFrames(int from, int to, int count) =>
         Enumerable.Range(from, to - from + 1)
             .OrderByDescending(f => Cpu(f) - InsideRaylib(f))
             .Take(count)
             .Select(f => string.Create(CultureInfo.InvariantCulture,
-                $"frame {f}: own {(Cpu(f) - InsideRaylib(f)) * 1000.0:0.00} ms (draw phase outside raylib {(Draw(f) - InsideRaylib(f)) * 1000.0:0.00} ms), allocated {_allocated[f] - _allocated[f - 1]} B, collections {_collections[f] - _collections[f - 1]}; {PhasesOf(f)}"));
+                $"frame {f}: own {(Cpu(f) - InsideRaylib(f)) * 1000.0:0.00} ms (draw phase outside raylib {(Draw(f) - InsideRaylib(f)) * 1000.0:0.00} ms), allocated {_allocated[f] - _allocated[f - 1]} B, collections {_collections[f] - _collections[f - 1]}, taken off its core {_switches[f] - _switches[f - 1]} times; {PhasesOf(f)}"));
 
     private string PhasesOf(int frame) =>
-        string.Join(", ", Enum.GetValues<FramePhase>().Where(p => _phases[frame, (int)p] > 0.0001).Select(p => string.Create(CultureInfo.InvariantCulture, $"{p} {_phases[frame, (int)p] * 1000.0:0.00}")));
+        string.Join(", ", Phases.Where(p => _phases[frame, (int)p] > 0.0001).Select(p => string.Create(CultureInfo.InvariantCulture, $"{p} {_phases[frame, (int)p] * 1000.0:0.00}")));
 
     /// <summary>Bytes the main thread allocated in the frames after <paramref name="from"/> up to <paramref name="to"/>.</summary>
     public long AllocatedBetween(int from, int to) => _allocated[to] - _allocated[from];
@@ -169,7 +171,7 @@ internal sealed class GameRun
     }
 
     private static string LongPhases(PhaseTimings timings) =>
-        string.Join(", ", Enum.GetValues<FramePhase>().Where(p => timings[p] > 0.001).Select(p => $"{p} {timings[p] * 1000.0:0.0} ms"));
+        string.Join(", ", Phases.Where(p => timings[p] > 0.001).Select(p => $"{p} {timings[p] * 1000.0:0.0} ms"));
 
     private bool AfterFrame(DesktopFrame frame, int screenshotFrame, string? screenshotPath)
     {
@@ -181,7 +183,8 @@ internal sealed class GameRun
         _draw[n] = timings[FramePhase.Draw];
         _raylib[n] = RaylibCallTime.Seconds;
         _collections[n] = GC.CollectionCount(0);
-        foreach (var phase in Enum.GetValues<FramePhase>())
+        _switches[n] = ThreadSwitches.Involuntary();
+        foreach (var phase in Phases)
             _phases[n, (int)phase] = timings[phase];
         _allocated[n] = frame.AllocatedBytes;
         Frames = n;

@@ -19,7 +19,7 @@ internal static class DrawOrder
     {
         keys = Room(keys, items.Length);
         for (var i = 0; i < items.Length; i++)
-            keys[i] = ((ulong)items[i].Program.SortRank << (DistanceBits + IndexBits)) | (DistanceKey(items[i].Distance) << IndexBits) | (uint)i;
+            keys[i] = OpaqueKey(items[i].Program.SortRank, items[i].Distance, i);
         keys.AsSpan(0, items.Length).Sort();
         return keys;
     }
@@ -29,10 +29,18 @@ internal static class DrawOrder
     {
         keys = Room(keys, items.Length);
         for (var i = 0; i < items.Length; i++)
-            keys[i] = ((((1UL << DistanceBits) - 1) - DistanceKey(items[i].Distance)) << IndexBits) | (uint)i;
+            keys[i] = BackToFrontKey(items[i].Distance, i);
         keys.AsSpan(0, items.Length).Sort();
         return keys;
     }
+
+    /// <summary>An opaque item's key: its program's rank, then its squared distance to the camera, then its index.</summary>
+    public static ulong OpaqueKey(int programRank, float squaredDistance, int index) =>
+        ((ulong)programRank << (DistanceBits + IndexBits)) | (DistanceKey(squaredDistance) << IndexBits) | (uint)index;
+
+    /// <summary>A see-through item's key: the farther first, then its index.</summary>
+    public static ulong BackToFrontKey(float squaredDistance, int index) =>
+        ((((1UL << DistanceBits) - 1) - DistanceKey(squaredDistance)) << IndexBits) | (uint)index;
 
     /// <summary>The item a key stands for.</summary>
     public static int IndexOf(ulong key) => (int)(key & IndexMask);

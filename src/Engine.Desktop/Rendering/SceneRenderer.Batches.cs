@@ -63,7 +63,7 @@ internal sealed partial class SceneRenderer
         var pen = 0f;
         foreach (var c in text.Text)
         {
-            var index = Raylib.GetGlyphIndex(font, c);
+            var index = _font.GlyphIndex(c);
             var glyph = font.Glyphs[index];
             var rec = font.Recs[index];
             if (c != ' ')
