@@ -51,6 +51,7 @@ internal static class GameComparison
         var cpuWithoutDraw = new List<double>();
         var drawOwn = new List<double>();
         var engineOwn = new List<double>();
+        var undisturbedOwn = new List<double>();
         var rows = new List<string>();
         var notes = new List<string>();
         for (var round = 1; round <= rounds; round++)
@@ -73,6 +74,8 @@ internal static class GameComparison
                 cpuWithoutDraw.Add(run.Cpu(f) - run.Draw(f));
                 drawOwn.Add(run.Draw(f) - run.InsideRaylib(f));
                 engineOwn.Add(run.Cpu(f) - run.InsideRaylib(f));
+                if (run.Undisturbed(f))
+                    undisturbedOwn.Add(run.Cpu(f) - run.InsideRaylib(f));
             }
             var (allocatingFrames, most) = run.AllocatingFrames(run.LevelStart, run.LevelEnd - 1);
             var steady = Stats(Enumerable.Range(run.LevelStart, run.LevelEnd - run.LevelStart + 1).Select(run.Length));
@@ -93,6 +96,7 @@ internal static class GameComparison
         var floorDrawingStats = Stats(floorDrawing);
         var drawOwnStats = Stats(drawOwn);
         var engineOwnStats = Stats(engineOwn);
+        var undisturbedStats = Stats(undisturbedOwn);
         Terminal.Out(antialiasing ? "4× multisampling" : "no multisampling");
         Terminal.Out("| run | frames | median | p99 |");
         Terminal.Out("| --- | ---: | ---: | ---: |");
@@ -104,6 +108,7 @@ internal static class GameComparison
         Terminal.Out(string.Create(CultureInfo.InvariantCulture, $"| engine frame's CPU time without the draw phase | {cpu.Count} | {Ms(updateStats.Median)} | {Ms(updateStats.P99)} |"));
         Terminal.Out(string.Create(CultureInfo.InvariantCulture, $"| draw phase outside raylib's calls | {drawOwn.Count} | {Ms(drawOwnStats.Median)} | {Ms(drawOwnStats.P99)} |"));
         Terminal.Out(string.Create(CultureInfo.InvariantCulture, $"| engine's own CPU time (all phases outside raylib's calls) | {engineOwn.Count} | {Ms(engineOwnStats.Median)} | {Ms(engineOwnStats.P99)} |"));
+        Terminal.Out(string.Create(CultureInfo.InvariantCulture, $"| the same, frames in which the thread kept its core | {undisturbedOwn.Count} | {Ms(undisturbedStats.Median)} | {Ms(undisturbedStats.P99)} |"));
         Terminal.Out("");
         Terminal.Out("| round | level | level frames | allocated through the level | restart builds | restart frame | next frame | engine median | floor median |");
         Terminal.Out("| ---: | --- | ---: | --- | --- | ---: | ---: | ---: | ---: |");

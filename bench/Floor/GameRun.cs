@@ -65,6 +65,9 @@ internal sealed class GameRun
     /// <summary>Seconds of the engine frame's draw phase.</summary>
     public double Draw(int frame) => _draw[frame];
 
+    /// <summary>Whether the main thread kept its core through the frame (never taken off it by the machine's other work).</summary>
+    public bool Undisturbed(int frame) => _switches[frame] >= 0 && _switches[frame] == _switches[frame - 1];
+
     /// <summary>Seconds the draw phase spent inside raylib's calls (measured only in a run that does not record).</summary>
     public double InsideRaylib(int frame) => _raylib[frame];
 

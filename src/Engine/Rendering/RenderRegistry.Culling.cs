@@ -15,6 +15,7 @@ public sealed partial class RenderRegistry
     private readonly List<MeshRenderer> _changed = [];
     private readonly List<MeshRenderer> _neverCulled = [];
     private readonly List<int> _found = [];
+    private readonly List<int> _foundWhollyInside = [];
     private long[] _orderKeys = new long[64];
     private readonly List<MeshBounds> _changedBoxes = [];
     private bool _changedBoxesOverflowed;
@@ -50,7 +51,8 @@ public sealed partial class RenderRegistry
         withinReach.Clear();
         ApplyChanges();
         _found.Clear();
-        _tree.FindVisible(new CullingPlanes(cullingMatrix), reach, _found);
+        _foundWhollyInside.Clear();
+        _tree.FindVisible(new CullingPlanes(cullingMatrix), reach, _found, _foundWhollyInside);
         for (var i = 0; i < _found.Count; i++)
         {
             var renderer = _tree.ItemOf(_found[i]);
@@ -61,6 +63,15 @@ public sealed partial class RenderRegistry
                 continue;
             renderer.IsInView = visible is not null && (reach == 0f || Camera.IsVisible(bounds, cullingMatrix));
             withinReach.Add(new VisibleRenderer(renderer, bounds));
+        }
+        // Below a node wholly inside the volume (grown by the reach), every box is inside it, grown or not.
+        for (var i = 0; i < _foundWhollyInside.Count; i++)
+        {
+            var renderer = _tree.ItemOf(_foundWhollyInside[i]);
+            if (!renderer.FrustumCulled || !renderer.HasSomethingToDraw)
+                continue;
+            renderer.IsInView = visible is not null;
+            withinReach.Add(new VisibleRenderer(renderer, renderer.CullingBounds));
         }
         for (var i = 0; i < _neverCulled.Count; i++)
         {
