@@ -13,8 +13,8 @@ internal sealed partial class SceneRenderer
     private readonly List<DrawItem> _transparent = [];
     private readonly List<VisibleRenderer> _visible = [];
     private Matrix4x4 _culling;
-    private ulong[] _opaqueOrder = [];
-    private ulong[] _transparentOrder = [];
+    private ulong[] _opaqueOrder = new ulong[512];
+    private ulong[] _transparentOrder = new ulong[64];
 
     /// <summary>
     /// The frame's draw lists: the renderers the registry's tree finds inside the camera's culling volume, in the registry's

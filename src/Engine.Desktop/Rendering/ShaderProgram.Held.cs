@@ -13,10 +13,16 @@ internal partial class ShaderProgram
     /// <summary>The size of raylib's table of a shader's own locations.</summary>
     private const int RaylibShaderLocations = 32;
 
-    private UniformKind?[] _heldKinds = new UniformKind?[32];
-    private Vector4[] _heldVectors = new Vector4[32];
-    private Matrix4x4[] _heldMatrices = new Matrix4x4[32];
-    private bool[] _neverHeld = new bool[32];
+    /// <summary>Room for the locations of a program's first values (drivers number a program's uniforms from 0), so
+    /// that the tables rarely grow once drawing has begun.</summary>
+    private const int FirstLocations = 64;
+
+    private UniformKind?[] _heldKinds = new UniformKind?[FirstLocations];
+    private Vector4[] _heldVectors = new Vector4[FirstLocations];
+    private bool[] _neverHeld = new bool[FirstLocations];
+
+    /// <summary>The few matrices a program holds, by location.</summary>
+    private readonly List<(int Location, Matrix4x4 Value)> _heldMatrices = new(4);
 
     /// <summary>
     /// A program keeps its uniform values between draws, so a value equal (bit for bit) to the one it already holds at a
@@ -37,12 +43,21 @@ internal partial class ShaderProgram
     {
         if (!HeldSlot(location))
             return false;
-        ref var held = ref _heldMatrices[location];
-        if (_heldKinds[location] == UniformKind.Matrix
-            && MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in held)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in value))))
-            return true;
+        var matrices = CollectionsMarshal.AsSpan(_heldMatrices);
+        for (var i = 0; i < matrices.Length; i++)
+        {
+            ref var held = ref matrices[i];
+            if (held.Location != location)
+                continue;
+            if (_heldKinds[location] == UniformKind.Matrix
+                && MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in held.Value)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in value))))
+                return true;
+            _heldKinds[location] = UniformKind.Matrix;
+            held.Value = value;
+            return false;
+        }
         _heldKinds[location] = UniformKind.Matrix;
-        held = value;
+        _heldMatrices.Add((location, value));
         return false;
     }
 
@@ -56,7 +71,6 @@ internal partial class ShaderProgram
             var size = Math.Min(MaxHeldLocation + 1, Math.Max(location + 1, _heldKinds.Length * 2));
             Array.Resize(ref _heldKinds, size);
             Array.Resize(ref _heldVectors, size);
-            Array.Resize(ref _heldMatrices, size);
             Array.Resize(ref _neverHeld, size);
         }
         return !_neverHeld[location];
