@@ -16,6 +16,11 @@ public sealed partial class EngineRuntime
         IsInFrame = true;
         var frameStart = RealClock.Timestamp;
         var phaseStart = frameStart;
+        var counting = Timings.CountAllocations;
+        var frameAllocatedStart = counting ? GC.GetAllocatedBytesForCurrentThread() : 0;
+        _phaseAllocatedStart = frameAllocatedStart;
+        if (!counting)
+            Timings.ClearAllocated();
         try
         {
             Time.FrameCount++;
@@ -87,6 +92,8 @@ public sealed partial class EngineRuntime
             CarryOutDestruction();
             RunSystems(FramePhase.Destruction);
             Timings.Set(FramePhase.Destruction, RealClock.SecondsBetween(phaseStart, RealClock.Timestamp));
+            if (counting)
+                Timings.SetAllocated(FramePhase.Destruction, GC.GetAllocatedBytesForCurrentThread() - _phaseAllocatedStart);
 
             Trace.WriteFrame(Time.FrameCount, Time.GameTime);
         }
@@ -94,6 +101,8 @@ public sealed partial class EngineRuntime
         {
             IsInFrame = false;
             Timings.SetTotal(RealClock.SecondsBetween(frameStart, RealClock.Timestamp));
+            if (counting)
+                Timings.SetTotalAllocated(GC.GetAllocatedBytesForCurrentThread() - frameAllocatedStart);
         }
         if (RethrowExceptions && FirstException is { } first)
         {
@@ -108,6 +117,13 @@ public sealed partial class EngineRuntime
         if (phase != FramePhase.ReadInput)
             Timings.Set(CurrentPhase, RealClock.SecondsBetween(phaseStart, now));
         phaseStart = now;
+        if (Timings.CountAllocations)
+        {
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            if (phase != FramePhase.ReadInput)
+                Timings.SetAllocated(CurrentPhase, allocated - _phaseAllocatedStart);
+            _phaseAllocatedStart = allocated;
+        }
         CurrentPhase = phase;
     }
 
@@ -187,19 +203,24 @@ public sealed partial class EngineRuntime
         var systems = _systems[(int)phase];
         for (var i = 0; i < systems.Count; i++)
         {
+            var system = systems[i];
+            var before = AllocationWatcher is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
             try
             {
-                systems[i].Run(phase);
+                system.Run(phase);
             }
             catch (Exception exception)
             {
                 ReportException(exception);
             }
+            if (AllocationWatcher is not null)
+                Watch(system, before);
         }
     }
 
-    private void Call<T>(T target, Action<T> moment)
+    private void Call<T>(T target, Action<T> moment) where T : class
     {
+        var before = AllocationWatcher is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
         try
         {
             moment(target);
@@ -208,5 +229,15 @@ public sealed partial class EngineRuntime
         {
             ReportException(exception);
         }
+        if (AllocationWatcher is not null)
+            Watch(target, before);
+    }
+
+    /// <summary>Tells the allocation watcher what <paramref name="target"/>'s call allocated since <paramref name="before"/>, if anything.</summary>
+    internal void Watch(object target, long before)
+    {
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (bytes > 0)
+            AllocationWatcher?.Allocated(CurrentPhase, target, bytes);
     }
 }

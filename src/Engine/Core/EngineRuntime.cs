@@ -15,6 +15,7 @@ public sealed partial class EngineRuntime
     private readonly List<IEngineSystem>[] _systems;
     private readonly Dictionary<Type, object> _services = [];
     private bool _structureChanged = true;
+    private long _phaseAllocatedStart;
 
     public EngineRuntime()
     {
@@ -56,6 +57,9 @@ public sealed partial class EngineRuntime
     public bool RethrowExceptions { get; set; }
 
     public Exception? FirstException { get; private set; }
+
+    /// <summary>Told of every moment call, system run and routine step that allocated managed memory (measuring tools; none by default).</summary>
+    public IAllocationWatcher? AllocationWatcher { get; set; }
 
     /// <summary>How many exceptions moments, routines and systems threw (and the runtime logged) in this run.</summary>
     public int ExceptionCount { get; private set; }

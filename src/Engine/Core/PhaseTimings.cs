@@ -1,15 +1,36 @@
 namespace Engine.Core;
 
-/// <summary>Real seconds spent in each phase of the last frame, for the development overlay.</summary>
+/// <summary>Real seconds spent in each phase of the last frame, for the development overlay; and, when a measuring tool
+/// asks for it, the managed bytes each phase allocated on the frame's thread.</summary>
 public sealed class PhaseTimings
 {
     private readonly double[] _seconds = new double[Enum.GetValues<FramePhase>().Length];
+    private readonly long[] _allocated = new long[Enum.GetValues<FramePhase>().Length];
 
     public double this[FramePhase phase] => _seconds[(int)phase];
 
     public double Total { get; private set; }
 
+    /// <summary>Whether the frames count the managed bytes allocated in each phase (off unless a measuring tool turns it on).</summary>
+    public bool CountAllocations { get; set; }
+
+    /// <summary>The managed bytes allocated on the frame's thread in <paramref name="phase"/> of the last frame (0 unless <see cref="CountAllocations"/> was on).</summary>
+    public long AllocatedBytes(FramePhase phase) => _allocated[(int)phase];
+
+    /// <summary>The managed bytes allocated on the frame's thread in the whole of the last frame (0 unless <see cref="CountAllocations"/> was on).</summary>
+    public long TotalAllocatedBytes { get; private set; }
+
     internal void Set(FramePhase phase, double seconds) => _seconds[(int)phase] = seconds;
 
+    internal void SetAllocated(FramePhase phase, long bytes) => _allocated[(int)phase] = bytes;
+
     internal void SetTotal(double seconds) => Total = seconds;
+
+    internal void SetTotalAllocated(long bytes) => TotalAllocatedBytes = bytes;
+
+    internal void ClearAllocated()
+    {
+        Array.Clear(_allocated);
+        TotalAllocatedBytes = 0;
+    }
 }

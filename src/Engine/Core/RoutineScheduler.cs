@@ -46,7 +46,7 @@ public sealed class RoutineScheduler
                 _ => false,
             };
             if (ready)
-                Advance(routine);
+                AdvanceWatched(routine);
         }
         Compact();
     }
@@ -58,9 +58,21 @@ public sealed class RoutineScheduler
         {
             var routine = _routines[i];
             if (!routine.IsDone && routine.Wait == RoutineWait.EndOfFrame && _runtime.Time.FrameCount >= routine.ReadyFrame)
-                Advance(routine);
+                AdvanceWatched(routine);
         }
         Compact();
+    }
+
+    private void AdvanceWatched(Routine routine)
+    {
+        if (_runtime.AllocationWatcher is null)
+        {
+            Advance(routine);
+            return;
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Advance(routine);
+        _runtime.Watch(routine.Owner, before);
     }
 
     private void Advance(Routine routine)

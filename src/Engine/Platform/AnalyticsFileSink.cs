@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
@@ -8,7 +9,7 @@ namespace Engine.Platform;
 /// <summary>
 /// The default delivery: appends one JSON object per event to a file,
 /// <c>{"event":"level_start","params":{"level_number":1},"at":"2026-12-22T18:00:00.000Z"}</c>, with "params" left out for
-/// an event without data.
+/// an event without data. A send writes its lines into a buffer the sink keeps and appends them in one write, synced.
 /// </summary>
 public sealed class AnalyticsFileSink(string file) : IAnalyticsSink
 {
@@ -16,47 +17,70 @@ public sealed class AnalyticsFileSink(string file) : IAnalyticsSink
 
     public const string FileName = "events.jsonl";
 
+    private const string StampFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
+    private const int StampLength = 32;
+
     private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    private readonly ArrayBufferWriter<byte> _lines = new(1024);
+    private Utf8JsonWriter? _writer;
+    private string? _folder;
 
     public string File { get; } = file ?? throw new ArgumentNullException(nameof(file));
 
     public void Send(IReadOnlyList<AnalyticsEvent> events)
     {
         ArgumentNullException.ThrowIfNull(events);
-        var text = new StringBuilder();
-        foreach (var e in events)
-            text.Append(FormatLine(e)).Append('\n');
-        var folder = Path.GetDirectoryName(File);
-        if (!string.IsNullOrEmpty(folder))
-            Directory.CreateDirectory(folder);
-        using var stream = new FileStream(File, FileMode.Append, FileAccess.Write, FileShare.Read);
-        stream.Write(Encoding.UTF8.GetBytes(text.ToString()));
+        _lines.ResetWrittenCount();
+        for (var i = 0; i < events.Count; i++)
+        {
+            ArgumentNullException.ThrowIfNull(events[i], nameof(events));
+            if (_writer is null)
+                _writer = new Utf8JsonWriter(_lines, WriterOptions);
+            else
+                _writer.Reset(_lines);
+            WriteEvent(_writer, events[i]);
+            _writer.Flush();
+            _lines.Write("\n"u8);
+        }
+        _folder ??= Path.GetDirectoryName(File) ?? "";
+        if (_folder.Length > 0)
+            Directory.CreateDirectory(_folder);
+        using var stream = new FileStream(File, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
+        stream.Write(_lines.WrittenSpan);
         stream.Flush(flushToDisk: true);
     }
 
     public static string FormatLine(AnalyticsEvent analyticsEvent)
     {
         ArgumentNullException.ThrowIfNull(analyticsEvent);
-        using var buffer = new MemoryStream();
+        var buffer = new ArrayBufferWriter<byte>();
         using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+            WriteEvent(writer, analyticsEvent);
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    private static void WriteEvent(Utf8JsonWriter writer, AnalyticsEvent analyticsEvent)
+    {
+        writer.WriteStartObject();
+        writer.WriteString("event", analyticsEvent.Name);
+        var parameters = analyticsEvent.Parameters;
+        if (parameters.Count > 0)
         {
-            writer.WriteStartObject();
-            writer.WriteString("event", analyticsEvent.Name);
-            if (analyticsEvent.Parameters.Count > 0)
+            writer.WriteStartObject("params");
+            for (var i = 0; i < parameters.Count; i++)
             {
-                writer.WriteStartObject("params");
-                foreach (var (key, value) in analyticsEvent.Parameters)
-                {
-                    if (value is int number)
-                        writer.WriteNumber(key, number);
-                    else
-                        writer.WriteString(key, (string)value);
-                }
-                writer.WriteEndObject();
+                var (key, value) = parameters[i];
+                if (value is int number)
+                    writer.WriteNumber(key, number);
+                else
+                    writer.WriteString(key, (string)value);
             }
-            writer.WriteString("at", analyticsEvent.At.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
             writer.WriteEndObject();
         }
-        return Encoding.UTF8.GetString(buffer.ToArray());
+        Span<char> stamp = stackalloc char[StampLength];
+        analyticsEvent.At.UtcDateTime.TryFormat(stamp, out var written, StampFormat, CultureInfo.InvariantCulture);
+        writer.WriteString("at", stamp[..written]);
+        writer.WriteEndObject();
     }
 }

@@ -6,6 +6,9 @@ namespace Engine.Platform;
 /// <summary>Appends every log line to a file (one line each, with the time and level; stack traces indented below errors), flushed line by line so a crash loses nothing already logged.</summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
+    private const string StampFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
+    private const int StampLength = 32;
+
     private readonly StreamWriter? _writer;
     private bool _failed;
 
@@ -31,10 +34,11 @@ public sealed class FileLogSink : ILogSink, IDisposable
             return;
         try
         {
-            var stamp = RealClock.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
-            _writer.Write(stamp);
+            Span<char> stamp = stackalloc char[StampLength];
+            RealClock.UtcNow.TryFormat(stamp, out var written, StampFormat, CultureInfo.InvariantCulture);
+            _writer.Write(stamp[..written]);
             _writer.Write(' ');
-            _writer.Write(message.Level.ToString());
+            _writer.Write(LevelName(message.Level));
             _writer.Write(' ');
             _writer.WriteLine(message.Message);
             if (message.Level >= LogLevel.Error && message.StackTrace.Length > 0)
@@ -50,6 +54,17 @@ public sealed class FileLogSink : ILogSink, IDisposable
             Terminal.Error($"[Warning] cannot write the log file {Path}: {exception.Message}");
         }
     }
+
+    /// <summary>The level's name, as the enum spells it, without formatting (a line costs no allocation).</summary>
+    private static string LevelName(LogLevel level) => level switch
+    {
+        LogLevel.Plain => nameof(LogLevel.Plain),
+        LogLevel.Warning => nameof(LogLevel.Warning),
+        LogLevel.Error => nameof(LogLevel.Error),
+        LogLevel.Assert => nameof(LogLevel.Assert),
+        LogLevel.Exception => nameof(LogLevel.Exception),
+        _ => level.ToString(),
+    };
 
     public void Dispose()
     {

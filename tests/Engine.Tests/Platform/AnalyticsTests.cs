@@ -21,6 +21,27 @@ public sealed class AnalyticsTests
     private static string EventsFile(TempFolder folder) => folder.File("analytics", "events.jsonl");
 
     [Fact]
+    public void FileSink_SendsOneAfterAnother_AppendExactlyTheFormattedLines_LongOrShort()
+    {
+        using var folder = new TempFolder();
+        var sink = new AnalyticsFileSink(folder.File("analytics", "events.jsonl"));
+        AnalyticsEvent[] first =
+        [
+            new("level_start", [new("level_name", "Niveau \"é\" \\ 2 ☂"), new("level_number", 12)], At),
+            new("app_quit", [], At.AddMilliseconds(7)),
+        ];
+        AnalyticsEvent[] second = [new("x", [new("n", -3)], At.AddDays(400))];
+
+        sink.Send(first);
+        sink.Send(second);
+
+        Assert.Equal(
+            string.Concat(first.Concat(second).Select(e => AnalyticsFileSink.FormatLine(e) + "\n")),
+            File.ReadAllText(folder.File("analytics", "events.jsonl")));
+        Assert.Contains("\"level_name\":\"Niveau \\\"é\\\" \\\\ 2 ☂\"", AnalyticsFileSink.FormatLine(first[0]));
+    }
+
+    [Fact]
     public void Send_AppendsOneLinePerEvent_InTheDocumentedForm()
     {
         using var folder = new TempFolder();

@@ -109,6 +109,64 @@ public sealed class GameManagerTests
     }
 
     [Fact]
+    public void Finish_PutsUpTheRigMadeWithTheCharacter_AsANewCopyWouldStand_AndALevelWithoutFinishKeepsItForTheNext()
+    {
+        using var rig = new GameManagerRig();
+        rig.Host.Step();
+        var ahead = Assert.Single(FinishRigs());
+        Assert.False(ahead.SceneObject.ActiveSelf);
+        rig.Manager.RestartGame();
+        rig.Host.Step();
+        Assert.Same(ahead, Assert.Single(FinishRigs()));
+        Assert.Null(rig.Manager.FinishCameraController);
+
+        rig.FollowCamera.Transform.Position = new System.Numerics.Vector3(1.5f, 7f, 42f);
+        rig.Manager.FinishGame();
+        var template = rig.Manager.Get<FinishCameraController>("_finishCameraControllerTemplate");
+        var fresh = SceneObject.Instantiate(template, rig.FollowCamera.Transform.Position, System.Numerics.Quaternion.Identity);
+        fresh.Init(rig.Player);
+        var roots = rig.Host.Scenes.ActiveScene.Roots;
+        Assert.Same(ahead, rig.Manager.FinishCameraController);
+        Assert.True(ahead.SceneObject.ActiveSelf);
+        Assert.Same(ahead.Transform, roots[^2]);
+        rig.Host.RunFrames(30);
+        Assert.Equal(fresh.DollyCart.Transform.Position, ahead.DollyCart.Transform.Position);
+        Assert.Equal(fresh.VirtualCamera.Transform.Rotation, ahead.VirtualCamera.Transform.Rotation);
+
+        fresh.SceneObject.Destroy();
+        rig.Manager.RestartGame();
+        rig.Host.Step();
+        Assert.True(ahead.SceneObject.IsDestroyed);
+        var next = Assert.Single(FinishRigs());
+        Assert.NotSame(ahead, next);
+        Assert.False(next.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void FinishRigTemplateReplaced_TheFinishPutsUpACopyOfTheNewOne()
+    {
+        using var rig = new GameManagerRig();
+        rig.Host.Step();
+        var ahead = Assert.Single(FinishRigs());
+        var shipped = rig.Content.LoadTemplate("templates/camera/finish-camera-rig.json");
+        var replaced = SceneObject.Instantiate(shipped, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+        replaced.Name = "Replaced Rig";
+        replaced.SetActive(false);
+        rig.Set("_finishCameraControllerTemplate", replaced.GetComponent<FinishCameraController>());
+
+        rig.Manager.FinishGame();
+        rig.Host.Step();
+
+        Assert.NotSame(ahead, rig.Manager.FinishCameraController);
+        Assert.Equal("Replaced Rig" + SceneObject.CopySuffix, rig.Manager.FinishCameraController!.SceneObject.Name);
+        Assert.True(ahead.SceneObject.IsDestroyed);
+    }
+
+    /// <summary>The finish camera rigs among the loaded scenes' roots, switched on or off.</summary>
+    private static List<FinishCameraController> FinishRigs() =>
+        [.. EngineRuntime.Current.Scenes.ActiveScene.Roots.Select(r => r.SceneObject.GetComponent<FinishCameraController>()).OfType<FinishCameraController>().Where(c => c.IsAlive() && !c.IsDestroyRequested)];
+
+    [Fact]
     public void CharacterEvents_BecomeGameWideLoseAndWin_ForEveryCharacter()
     {
         using var rig = new GameManagerRig();

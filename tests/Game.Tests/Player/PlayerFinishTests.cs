@@ -30,6 +30,27 @@ public class PlayerFinishTests
     }
 
     [Fact]
+    public void WinReport_CountsDownOnTheCharactersTimerObject_LastAmongTheRootsFromTheFinishOn_AndGoneWithTheCharacter()
+    {
+        using var rig = new ContactRig();
+        var timer = Assert.Single(rig.Host.Scenes.ActiveScene.Roots, r => r.SceneObject.Name == PlayerHandler.ReportTimerName).SceneObject;
+        Assert.False(timer.ActiveSelf);
+        rig.Place("finish-line", new Vector3(0, 0, 3));
+        rig.Run();
+
+        rig.Host.RunUntil(() => rig.State == PlayerHandler.State.Win, 200);
+
+        Assert.True(timer.ActiveSelf);
+        Assert.Same(timer.Transform, rig.Host.Scenes.ActiveScene.Roots[^1]);
+        rig.Host.RunSeconds(6.1);
+        Assert.Single(rig.WonAt);
+        Assert.False(timer.ActiveSelf);
+        rig.Player.SceneObject.Destroy();
+        rig.Host.Step();
+        Assert.True(timer.IsDestroyed);
+    }
+
+    [Fact]
     public void CharacterDestroyedBeforeItsWinReport_IsLeftAlone_AndReportsNothing()
     {
         using var rig = new ContactRig();

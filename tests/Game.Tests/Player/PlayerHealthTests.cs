@@ -112,7 +112,7 @@ public class PlayerHealthTests
     }
 
     [Fact]
-    public void Pickup_SpawnsARisingOnePlus_ThatRemovesItselfOnceFaded()
+    public void Pickup_ShowsARisingOnePlus_ThatSwitchesItselfOffOnceFaded()
     {
         using var rig = PlayerRig.OnRoad();
 
@@ -126,8 +126,68 @@ public class PlayerHealthTests
         Assert.True(onePlus.Transform.LocalPosition.Y > startY + 0.2f);
 
         rig.Frames(40);
-        Assert.False(onePlus.IsAlive());
+        Assert.True(onePlus.IsAlive());
+        Assert.False(onePlus.SceneObject.ActiveSelf);
+        Assert.Null(rig.Player.SceneObject.GetComponentInChildren<OnePlusFx>());
     }
+
+    [Fact]
+    public void Pickups_ShowTheKeptOnePlusCopies_FromTheStart_AndMakeMoreOnlyWhileAllAreShowing()
+    {
+        using var rig = PlayerRig.OnRoad();
+        var children = rig.Player.Transform.ChildCount;
+        rig.Player.HealthUp();
+        rig.Frame();
+        var first = Assert.Single(Shown(rig));
+        var (y, alpha) = (first.Transform.LocalPosition.Y, first.GetComponent<TextMesh3D>()!.Color.A);
+        rig.Frames(70);
+        Assert.Empty(Shown(rig));
+
+        rig.Player.HealthUp();
+        rig.Frame();
+
+        var again = Assert.Single(Shown(rig));
+        Assert.Same(first, again);
+        Assert.Equal(y, again.Transform.LocalPosition.Y);
+        Assert.Equal(alpha, again.GetComponent<TextMesh3D>()!.Color.A);
+        Assert.Equal(children, rig.Player.Transform.ChildCount);
+
+        for (var i = 0; i < PlayerHandler.OnePlusCopiesAhead + 1; i++)
+        {
+            rig.Player.HealthUp();
+            rig.Frame();
+        }
+
+        var showing = Shown(rig);
+        Assert.Equal(PlayerHandler.OnePlusCopiesAhead + 2, showing.Count);
+        Assert.Equal(children + 2, rig.Player.Transform.ChildCount);
+        Assert.Same(showing[^1].Transform, rig.Player.Transform.Children[^1]);
+        var ages = showing.Select(c => c.GetComponent<OnePlusFx>()!.Age).ToList();
+        Assert.Equal(ages.OrderDescending(), ages);
+    }
+
+    [Fact]
+    public void OnePlusTemplateReplaced_ThePickupAfterShowsACopyOfTheNewOne()
+    {
+        using var rig = PlayerRig.OnRoad();
+        rig.Player.HealthUp();
+        rig.Frames(70);
+        var replaced = PlayerBodyFixture.OnePlusTemplate();
+        replaced.GetComponent<TextMesh3D>()!.Text = "+1!";
+        rig.Player.Set("_onePlusFx", replaced);
+
+        rig.Player.HealthUp();
+        rig.Frame();
+
+        var shown = Assert.Single(Shown(rig));
+        Assert.Equal("+1!", shown.GetComponent<TextMesh3D>()!.Text);
+        rig.Frames(70);
+        Assert.DoesNotContain(rig.Player.Transform.Children, c => c.SceneObject.GetComponent<TextMesh3D>() is { Text: "+1" } && !c.SceneObject.IsDestroyRequested);
+    }
+
+    /// <summary>The one-plus copies showing, in the order of the character's children.</summary>
+    private static List<SceneObject> Shown(PlayerRig rig) =>
+        [.. rig.Player.Transform.Children.Select(c => c.SceneObject).Where(o => o.ActiveSelf && o.GetComponent<OnePlusFx>() is not null)];
 
     [Theory]
     [InlineData(true)]

@@ -36,10 +36,13 @@ public sealed partial class GameEvents
         if (data is null)
         {
             Analytics.ReportEvent(id);
-            Quorvex.Utils.Console.Print("LogEvent: " + id);
+            if (Application.IsDevelopmentBuild)
+                Quorvex.Utils.Console.Print("LogEvent: " + id);
             return;
         }
         Analytics.ReportEvent(id, data);
+        if (!Application.IsDevelopmentBuild)
+            return;
         foreach (var (key, value) in data)
             Quorvex.Utils.Console.Print("LogEvent: " + id + " key: " + key + " value: " + value);
     }

@@ -136,7 +136,7 @@ public sealed partial class GameManager : Component, IOnCreated, IOnFirstRun, IO
     /// <summary>Puts up the finish camera rig where the follow camera stands and points it at the character.</summary>
     public void FinishGame()
     {
-        finishCameraController = SceneObject.Instantiate(_finishCameraControllerTemplate, cameraFollow.Transform.Position, System.Numerics.Quaternion.Identity);
+        finishCameraController = PutUpFinishRig(cameraFollow.Transform.Position);
         if (playerHandler is not null)
             finishCameraController.Init(playerHandler);
     }
@@ -147,6 +147,7 @@ public sealed partial class GameManager : Component, IOnCreated, IOnFirstRun, IO
         cameraFollow.Setup(playerHandler);
         playerHandler.OnDead += RaiseGameLose;
         playerHandler.OnWin += RaiseGameWin;
+        MakeFinishRigAhead();
     }
 
     private static void RaiseGameLose(object? sender, EventArgs e) => GameEvents.OnGameLose?.Invoke();

@@ -11,6 +11,11 @@ public sealed partial class PlayerHandler
 
     private PlayerAnimationCallback _playerAnimationCallback = null!;
 
+    /// <summary>The end-of-fall checks waiting, oldest first: the game time from which each looks, and the first frame it may.</summary>
+    private readonly Queue<(double ResumeAt, int ReadyFrame)> _fallChecks = new(64);
+
+    private Routine? _fallCheckRunner;
+
     /// <summary>Knocked over by a rubber band: steering lets go, the fall plays and costs a hit; the fluid drops at the clip's impact mark.</summary>
     public void Fall()
     {
@@ -27,18 +32,52 @@ public sealed partial class PlayerHandler
     public void FailWater() => _playerFX.BreakWater();
 
     /// <summary>
-    /// One run of the end-of-fall check: 0.2 s later, once that frame has been drawn, running resumes if the model stands
-    /// in its idle clip. A run started every frame of a fall, so running resumes about 0.2 s after the model is up again.
+    /// The end-of-fall check, started every frame of a fall: 0.2 s later, once that frame has been drawn, running resumes if
+    /// the model stands in its idle clip; so running resumes about 0.2 s after the model is up again. Each check is a
+    /// waiting entry that one routine of the character looks at, in the routine phase of every frame, as a routine of its
+    /// own waiting 0.2 s would be (its time, and not before the next frame); the due ones look at the clip at the end of
+    /// that frame. Switching the character off drops the waiting checks, as it stops routines.
     /// </summary>
-    public IEnumerator FallClimp()
+    partial void StartFallRecovery()
     {
-        yield return FallRecoveryWait;
-        yield return WaitForEndOfFrame.Instance;
-        if (UtilsClass.AnimatorClipName(_anim) == AnimationName.Bottle_Idle.Text())
-            state = State.Move;
+        if (_fallCheckRunner is null || _fallCheckRunner.IsDone)
+        {
+            _fallChecks.Clear();
+            _fallCheckRunner = StartRoutine(RunFallChecks());
+        }
+        var time = EngineRuntime.Current.Time;
+        _fallChecks.Enqueue((time.GameTime + FallRecoveryWait.Seconds, time.FrameCount + 1));
     }
 
-    partial void StartFallRecovery() => StartRoutine(FallClimp());
+    /// <summary>Starts the routine that runs the end-of-fall checks, so that a fall starts none (on a character set up while
+    /// switched off, the first fall starts it).</summary>
+    partial void StartFallCheckRunner()
+    {
+        _fallChecks.Clear();
+        if (SceneObject.ActiveInHierarchy && !IsDestroyRequested)
+            _fallCheckRunner = StartRoutine(RunFallChecks());
+    }
+
+    private IEnumerator RunFallChecks()
+    {
+        while (true)
+        {
+            var time = EngineRuntime.Current.Time;
+            var due = 0;
+            while (_fallChecks.TryPeek(out var check) && time.FrameCount >= check.ReadyFrame && time.GameTime >= check.ResumeAt)
+            {
+                _fallChecks.Dequeue();
+                due++;
+            }
+            if (due > 0)
+            {
+                yield return WaitForEndOfFrame.Instance;
+                if (UtilsClass.AnimatorClipName(_anim) == AnimationName.Bottle_Idle.Text())
+                    state = State.Move;
+            }
+            yield return null;
+        }
+    }
 
     /// <summary>The receiver beside the model's animator; one is added when the template has none, so the fall clip's marks always reach the character.</summary>
     partial void FindAnimationCallback() =>

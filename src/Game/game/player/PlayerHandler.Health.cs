@@ -10,6 +10,10 @@ public sealed partial class PlayerHandler
     /// <summary>Local scale of each copy of the one-plus effect.</summary>
     public const float OnePlusScale = 0.5f;
 
+    /// <summary>Copies of the one-plus effect made with the character, so that a pickup shows a kept one instead of copying
+    /// the template; more are made only when every copy is still showing.</summary>
+    public const int OnePlusCopiesAhead = 3;
+
 #pragma warning disable IDE0044, CS0649 // the content loader fills editor-set fields after construction
     [EditorSet] private SceneObject _onePlusFx = null!;
 #pragma warning restore IDE0044, CS0649
@@ -24,11 +28,15 @@ public sealed partial class PlayerHandler
 
     private float _durationHeal;
 
+    private readonly List<OnePlusFx> _onePlusCopies = [];
+
+    /// <summary>The template the kept one-plus copies are copies of: a template reloaded since then is copied afresh.</summary>
+    private SceneObject? _onePlusCopiesTemplate;
+
     /// <summary>One water pickup: the "+1" rises, health goes up (perhaps a growth step), the fluid fills, and now and then the flash plays.</summary>
     public void HealthUp()
     {
-        var onePlus = SceneObject.Instantiate(_onePlusFx, Transform);
-        onePlus.Transform.LocalScale = new Vector3(OnePlusScale);
+        ShowOnePlus().Transform.LocalScale = new Vector3(OnePlusScale);
         _healthSystem.Heal(_playerSettings.Heal);
         GameAudio.Pickup(_healthSystem.GetHealthPercent());
         var now = Now;
@@ -60,6 +68,57 @@ public sealed partial class PlayerHandler
     {
         if (UtilsClass.AnimatorClipName(_anim) != AnimationName.Bottle_Fall.Text())
             _anim.SetTrigger(AnimationName.Fall.Text());
+    }
+
+    /// <summary>Makes the kept copies of the one-plus effect, switched off until a pickup shows one.</summary>
+    partial void MakeOnePlusCopies()
+    {
+        if (_onePlusFx is null)
+            return;
+        _onePlusCopiesTemplate = _onePlusFx;
+        while (_onePlusCopies.Count < OnePlusCopiesAhead)
+            MakeOnePlus().SceneObject.SetActive(false);
+    }
+
+    /// <summary>A kept copy that is not showing, started again, else a new copy.</summary>
+    private OnePlusFx ShowOnePlus()
+    {
+        if (!ReferenceEquals(_onePlusCopiesTemplate, _onePlusFx))
+            DropOnePlusCopies();
+        for (var i = 0; i < _onePlusCopies.Count; i++)
+        {
+            var copy = _onePlusCopies[i];
+            if (!copy.IsAlive() || copy.SceneObject.ActiveSelf || copy.IsDestroyRequested)
+                continue;
+            copy.ShowAgain(_onePlusFx.Transform);
+            return copy;
+        }
+        return MakeOnePlus();
+    }
+
+    /// <summary>Lets the kept copies of another template go: those showing fade out as before, the others are destroyed.</summary>
+    private void DropOnePlusCopies()
+    {
+        foreach (var copy in _onePlusCopies)
+        {
+            if (!copy.IsAlive())
+                continue;
+            copy.KeptForReuse = false;
+            if (!copy.SceneObject.ActiveSelf)
+                copy.SceneObject.Destroy();
+        }
+        _onePlusCopies.Clear();
+        _onePlusCopiesTemplate = _onePlusFx;
+    }
+
+    private OnePlusFx MakeOnePlus()
+    {
+        var copy = SceneObject.Instantiate(_onePlusFx, Transform);
+        var effect = copy.GetComponent<OnePlusFx>()
+            ?? throw new InvalidOperationException($"The one-plus template '{_onePlusFx.Name}' of '{Name}' has no OnePlusFx component.");
+        effect.KeptForReuse = true;
+        _onePlusCopies.Add(effect);
+        return effect;
     }
 
     partial void ComputeGrowthFactor()
@@ -123,18 +182,4 @@ public sealed partial class PlayerHandler
         _collider.Enabled = false;
         ReportLater(DeadReportDelay, static player => player.OnDead?.Invoke(player, EventArgs.Empty));
     }
-
-    /// <summary>
-    /// After <paramref name="seconds"/> of game time the fluid drains to the health fraction and <paramref name="report"/>
-    /// raises the character's event. A character destroyed before then (a restart) is left alone and reports nothing:
-    /// its level is over and the game has moved on.
-    /// </summary>
-    private void ReportLater(float seconds, Action<PlayerHandler> report) =>
-        FunctionTimer.Create(() =>
-        {
-            if (!this.IsAlive() || IsDestroyRequested)
-                return;
-            _playerFX.HealthDown(_healthSystem.GetHealthPercent());
-            report(this);
-        }, seconds);
 }

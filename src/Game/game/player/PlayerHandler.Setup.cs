@@ -40,12 +40,15 @@ public sealed partial class PlayerHandler
         AttachJumpBehaviour();
         FindAnimationCallback();
         InitEffects();
+        MakeOnePlusCopies();
         ComputeGrowthFactor();
         posOld = Transform.Position - Vector3.UnitZ;
         OpenPickupGate();
         SubscribeDeath();
         SubscribeAnimationCallback();
         SubscribeGrowth();
+        StartFallCheckRunner();
+        MakeReportTimer();
         RegisterTrace();
     }
 
@@ -61,6 +64,9 @@ public sealed partial class PlayerHandler
     /// <summary>Shows the new health fraction on the effects.</summary>
     partial void InitEffects();
 
+    /// <summary>Makes the copies of the one-plus effect that pickups show in turn.</summary>
+    partial void MakeOnePlusCopies();
+
     /// <summary>Computes the per-step growth factor from the scale just set.</summary>
     partial void ComputeGrowthFactor();
 
@@ -75,4 +81,10 @@ public sealed partial class PlayerHandler
 
     /// <summary>Health system's OnFullHealth → the growth handler.</summary>
     partial void SubscribeGrowth();
+
+    /// <summary>Starts the routine that runs the end-of-fall checks.</summary>
+    partial void StartFallCheckRunner();
+
+    /// <summary>Makes the switched-off countdown to the win or lose report.</summary>
+    partial void MakeReportTimer();
 }

@@ -14,6 +14,7 @@ public sealed partial class PlayerHandler : IOnDestroyed
 
     public void OnDestroyed()
     {
+        DropReportTimer();
         if (!ReferenceEquals(_traced, this))
             return;
         _traced = null;

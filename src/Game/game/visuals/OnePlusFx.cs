@@ -2,7 +2,8 @@ using Engine.Core;
 using Engine.Rendering;
 
 /// <summary>
-/// The "+1" of a water pickup: it pops up, rises and fades out over its lifetime, then removes its own object.
+/// The "+1" of a water pickup: it pops up, rises and fades out over its lifetime, then removes its own object, or, when
+/// it is one of the copies its owner keeps (<see cref="KeptForReuse"/>), switches it off until <see cref="ShowAgain"/>.
 /// </summary>
 public sealed class OnePlusFx : Component, IOnFirstRun, IEveryFrame
 {
@@ -22,6 +23,26 @@ public sealed class OnePlusFx : Component, IOnFirstRun, IEveryFrame
 
     public float Lifetime => _lifetime;
 
+    /// <summary>Once faded, the object is switched off (to be shown again) instead of removed.</summary>
+    public bool KeptForReuse { get; set; }
+
+    /// <summary>
+    /// Starts the effect again on a kept copy, from the placement <paramref name="template"/> gives it under its parent:
+    /// switched on, last among its siblings (where a new copy would be), fully opaque and at its first size.
+    /// </summary>
+    public void ShowAgain(Transform template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        _age = 0f;
+        Transform.LocalPosition = template.LocalPosition;
+        Transform.LocalRotation = template.LocalRotation;
+        Transform.LocalScale = template.LocalScale;
+        Transform.SetAsLastSibling();
+        SceneObject.SetActive(true);
+        if (HasStarted)
+            Apply();
+    }
+
     public void OnFirstRun()
     {
         _color = _text.Color;
@@ -34,7 +55,10 @@ public sealed class OnePlusFx : Component, IOnFirstRun, IEveryFrame
         _age += Time.DeltaTime;
         if (_age >= _lifetime)
         {
-            SceneObject.Destroy();
+            if (KeptForReuse)
+                SceneObject.SetActive(false);
+            else
+                SceneObject.Destroy();
             return;
         }
         Transform.LocalPosition += System.Numerics.Vector3.UnitY * (_riseSpeed * Time.DeltaTime * (1f - (_age / _lifetime)));
