@@ -42,6 +42,9 @@ internal sealed partial class SceneRenderer
         return bound;
     }
 
+    /// <summary>Changes only the colour of a material just bound.</summary>
+    private static unsafe void SetColor(Raylib_cs.Material bound, Engine.Core.Color color) => bound.Maps[0].Color = color.ToRaylib();
+
     /// <summary>The maps are ours; the shaders and textures belong to the library and the cache.</summary>
     private unsafe void DisposeMaterials()
     {

@@ -4,8 +4,8 @@ namespace Engine.Desktop.Rendering;
 
 internal partial class ShaderProgram
 {
-    private List<(int Location, bool IsVector)> _materialLocations = [];
-    private List<(int Location, bool IsVector)> _previousMaterialLocations = [];
+    private List<(int Location, bool IsVector)> _materialLocations = new(16);
+    private List<(int Location, bool IsVector)> _previousMaterialLocations = new(16);
     private ShaderValues? _lastMaterialValues;
     private int _lastMaterialVersion = -1;
     private int _globalsVersion = -1;

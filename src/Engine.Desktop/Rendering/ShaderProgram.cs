@@ -7,7 +7,11 @@ namespace Engine.Desktop.Rendering;
 /// <summary>One loaded GLSL program with its uniform locations cached by name (-1 for names it does not declare).</summary>
 internal partial class ShaderProgram
 {
+    /// <summary>Bounds the names kept by reference, for a caller that builds a new string for every call.</summary>
+    private const int MaxNamesByReference = 256;
+
     private readonly Dictionary<string, int> _locations = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _locationsByReference = new(ReferenceEqualityComparer.Instance);
 
     internal ShaderProgram(string name, Shader shader)
     {
@@ -71,10 +75,16 @@ internal partial class ShaderProgram
     /// <summary>The uniform's location, looked up once per name.</summary>
     public int Location(string name)
     {
-        if (_locations.TryGetValue(name, out var location))
+        // The names asked for every frame are the same string objects each time: those are found without hashing their text.
+        if (_locationsByReference.TryGetValue(name, out var location))
             return location;
-        location = Raylib.GetShaderLocation(Shader, name);
-        _locations[name] = location;
+        if (!_locations.TryGetValue(name, out location))
+        {
+            location = Raylib.GetShaderLocation(Shader, name);
+            _locations[name] = location;
+        }
+        if (_locationsByReference.Count < MaxNamesByReference)
+            _locationsByReference[name] = location;
         return location;
     }
 
