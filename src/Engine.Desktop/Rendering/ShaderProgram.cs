@@ -11,7 +11,7 @@ internal partial class ShaderProgram
     private const int MaxNamesByReference = 256;
 
     private readonly Dictionary<string, int> _locations = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, int> _locationsByReference = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<string, int> _locationsByReference = new(64, ReferenceEqualityComparer.Instance);
 
     internal ShaderProgram(string name, Shader shader)
     {
