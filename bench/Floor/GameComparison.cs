@@ -18,7 +18,7 @@ internal static class GameComparison
     /// <summary>Recorded frames replayed before the level's start and not counted (start screen, the floor's warm-up).</summary>
     private const int LeadIn = 120;
 
-    /// <param name="args">--game [rounds] [--no-msaa] [--shots DIR]</param>
+    /// <param name="args">--game [rounds] [--no-msaa] [--shots DIR] [--fixed-clock]</param>
     public static int Run(string[] args)
     {
         var numbers = args.Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToList();
@@ -32,7 +32,7 @@ internal static class GameComparison
         var data = Path.Combine(Path.GetTempPath(), $"glassrun-floor-{Environment.ProcessId}");
 
         var recording = new DrawRecording();
-        var recorded = GameRun.Play(content, data, antialiasing, recording, ShotFrame, shots is null ? null : Path.Combine(shots, "engine.png"));
+        var recorded = GameRun.Play(content, data, antialiasing, recording, ShotFrame, shots is null ? null : Path.Combine(shots, "engine.png"), args.Contains("--fixed-clock"));
         if (recording.FrameCount != recorded.Frames)
             throw new InvalidOperationException($"recorded {recording.FrameCount} frames of {recorded.Frames}");
         Terminal.Out(string.Create(CultureInfo.InvariantCulture,
@@ -49,6 +49,9 @@ internal static class GameComparison
         var engineTimes = new List<double>();
         var cpu = new List<double>();
         var cpuWithoutDraw = new List<double>();
+        var drawOwn = new List<double>();
+        var engineOwn = new List<double>();
+        var undisturbedOwn = new List<double>();
         var rows = new List<string>();
         var notes = new List<string>();
         for (var round = 1; round <= rounds; round++)
@@ -69,12 +72,17 @@ internal static class GameComparison
                 engineTimes.Add(run.Length(f));
                 cpu.Add(run.Cpu(f));
                 cpuWithoutDraw.Add(run.Cpu(f) - run.Draw(f));
+                drawOwn.Add(run.Draw(f) - run.InsideRaylib(f));
+                engineOwn.Add(run.Cpu(f) - run.InsideRaylib(f));
+                if (run.Undisturbed(f))
+                    undisturbedOwn.Add(run.Cpu(f) - run.InsideRaylib(f));
             }
             var (allocatingFrames, most) = run.AllocatingFrames(run.LevelStart, run.LevelEnd - 1);
             var steady = Stats(Enumerable.Range(run.LevelStart, run.LevelEnd - run.LevelStart + 1).Select(run.Length));
             rows.Add(string.Create(CultureInfo.InvariantCulture,
                 $"| {round} | {run.LevelName} {(run.Won ? "won" : "lost")} | {run.LevelEnd - run.LevelStart + 1} | {run.AllocatedBetween(run.LevelStart, run.LevelEnd - 1)} B in {allocatingFrames} frames (most {most} B) | {run.RestartedLevelName} | {Ms(run.Length(run.Restart))} (cpu {Ms(run.Cpu(run.Restart))}) | {Ms(run.Length(run.Restart + 1))} (cpu {Ms(run.Cpu(run.Restart + 1))}) | {Ms(steady.Median)} | {Ms(floorRound.Median)} |"));
             notes.Add($"round {round}: allocation by stretch of the frame: {run.AllocationByPhase}; restart frame's phases over 1 ms: {run.RestartPhases}");
+            notes.Add($"round {round}: the engine's longest frames of its own: " + string.Join(" | ", run.WorstFrames(run.LevelStart, run.LevelEnd, 12)));
         }
 
         if (Directory.Exists(data))
@@ -86,6 +94,9 @@ internal static class GameComparison
         var cpuStats = Stats(cpu);
         var updateStats = Stats(cpuWithoutDraw);
         var floorDrawingStats = Stats(floorDrawing);
+        var drawOwnStats = Stats(drawOwn);
+        var engineOwnStats = Stats(engineOwn);
+        var undisturbedStats = Stats(undisturbedOwn);
         Terminal.Out(antialiasing ? "4× multisampling" : "no multisampling");
         Terminal.Out("| run | frames | median | p99 |");
         Terminal.Out("| --- | ---: | ---: | ---: |");
@@ -95,6 +106,9 @@ internal static class GameComparison
         Terminal.Out(string.Create(CultureInfo.InvariantCulture, $"| engine frame's CPU time, all phases | {cpu.Count} | {Ms(cpuStats.Median)} | {Ms(cpuStats.P99)} |"));
         Terminal.Out(string.Create(CultureInfo.InvariantCulture, $"| floor frame before presenting (its calls into raylib) | {floorDrawing.Count} | {Ms(floorDrawingStats.Median)} | {Ms(floorDrawingStats.P99)} |"));
         Terminal.Out(string.Create(CultureInfo.InvariantCulture, $"| engine frame's CPU time without the draw phase | {cpu.Count} | {Ms(updateStats.Median)} | {Ms(updateStats.P99)} |"));
+        Terminal.Out(string.Create(CultureInfo.InvariantCulture, $"| draw phase outside raylib's calls | {drawOwn.Count} | {Ms(drawOwnStats.Median)} | {Ms(drawOwnStats.P99)} |"));
+        Terminal.Out(string.Create(CultureInfo.InvariantCulture, $"| engine's own CPU time (all phases outside raylib's calls) | {engineOwn.Count} | {Ms(engineOwnStats.Median)} | {Ms(engineOwnStats.P99)} |"));
+        Terminal.Out(string.Create(CultureInfo.InvariantCulture, $"| the same, frames in which the thread kept its core | {undisturbedOwn.Count} | {Ms(undisturbedStats.Median)} | {Ms(undisturbedStats.P99)} |"));
         Terminal.Out("");
         Terminal.Out("| round | level | level frames | allocated through the level | restart builds | restart frame | next frame | engine median | floor median |");
         Terminal.Out("| ---: | --- | ---: | --- | --- | ---: | ---: | ---: | ---: |");

@@ -30,6 +30,10 @@ internal static unsafe class GameFloor
         Raylib.SetTargetFPS(0);
         Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         var scene = new ReplayScene(recording, content);
+        // A program keeps its uniform values, and the engine hands a value only when it changed: the frames before the
+        // first replayed one leave the values it starts from.
+        for (var frame = 0; frame < first; frame++)
+            scene.SetUniforms(recording.Frame(frame));
         var last = RealClock.Timestamp;
         for (var frame = 0; frame <= times.Length && !Raylib.WindowShouldClose(); frame++)
         {
@@ -103,6 +107,14 @@ internal static unsafe class GameFloor
             }
             // The same glyph atlas, drawn glyph by glyph with raylib as the engine's screen text is.
             _font = new FontAtlas(Path.Combine(content, "fonts", "DejaVuSans.ttf"));
+        }
+
+        /// <summary>Only the uniform values of a recorded frame, drawing nothing.</summary>
+        public void SetUniforms(ReadOnlySpan<DrawCommand> commands)
+        {
+            for (var i = 0; i < commands.Length; i++)
+                if (commands[i].Kind == DrawCommandKind.Uniform)
+                    SetUniform(commands[i]);
         }
 
         public void Draw(ReadOnlySpan<DrawCommand> commands)

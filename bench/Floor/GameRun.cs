@@ -1,6 +1,8 @@
+using System.Globalization;
 using Engine.Core;
 using Engine.Desktop;
 using Engine.Desktop.Platform;
+using Engine.Desktop.Rendering;
 using Engine.Desktop.Rendering.Recording;
 using Modules.Saves;
 
@@ -22,7 +24,12 @@ internal sealed class GameRun
     private readonly double[] _length = new double[MaxFrames + 2];
     private readonly double[] _cpu = new double[MaxFrames + 2];
     private readonly double[] _draw = new double[MaxFrames + 2];
+    private readonly double[] _raylib = new double[MaxFrames + 2];
     private readonly long[] _allocated = new long[MaxFrames + 2];
+    private readonly int[] _collections = new int[MaxFrames + 2];
+    private readonly long[] _switches = new long[MaxFrames + 2];
+    private static readonly FramePhase[] Phases = Enum.GetValues<FramePhase>();
+    private readonly double[,] _phases = new double[MaxFrames + 2, Phases.Length];
     private int _current = 1;
     private AllocationProbe? _probe;
 
@@ -58,6 +65,26 @@ internal sealed class GameRun
     /// <summary>Seconds of the engine frame's draw phase.</summary>
     public double Draw(int frame) => _draw[frame];
 
+    /// <summary>Whether the main thread kept its core through the frame (never taken off it by the machine's other work).</summary>
+    public bool Undisturbed(int frame) => _switches[frame] >= 0 && _switches[frame] == _switches[frame - 1];
+
+    /// <summary>Seconds the draw phase spent inside raylib's calls (measured only in a run that does not record).</summary>
+    public double InsideRaylib(int frame) => _raylib[frame];
+
+    /// <summary>
+    /// The frames in [from, to] whose own CPU time (outside raylib's calls) was longest, each with its phases over a tenth
+    /// of a millisecond, what it allocated, the collections that ran in it and how often the thread was taken off its core.
+    /// </summary>
+    public IEnumerable<string> WorstFrames(int from, int to, int count) =>
+        Enumerable.Range(from, to - from + 1)
+            .OrderByDescending(f => Cpu(f) - InsideRaylib(f))
+            .Take(count)
+            .Select(f => string.Create(CultureInfo.InvariantCulture,
+                $"frame {f}: own {(Cpu(f) - InsideRaylib(f)) * 1000.0:0.00} ms (draw phase outside raylib {(Draw(f) - InsideRaylib(f)) * 1000.0:0.00} ms), allocated {_allocated[f] - _allocated[f - 1]} B, collections {_collections[f] - _collections[f - 1]}, taken off its core {_switches[f] - _switches[f - 1]} times; {PhasesOf(f)}"));
+
+    private string PhasesOf(int frame) =>
+        string.Join(", ", Phases.Where(p => _phases[frame, (int)p] > 0.0001).Select(p => string.Create(CultureInfo.InvariantCulture, $"{p} {_phases[frame, (int)p] * 1000.0:0.00}")));
+
     /// <summary>Bytes the main thread allocated in the frames after <paramref name="from"/> up to <paramref name="to"/>.</summary>
     public long AllocatedBetween(int from, int to) => _allocated[to] - _allocated[from];
 
@@ -80,7 +107,8 @@ internal sealed class GameRun
 
     /// <summary>Plays the longest level once in a window; the frame <paramref name="screenshotFrame"/> goes to a PNG.</summary>
     /// <param name="recording">Records what the renderer draws, or null.</param>
-    public static GameRun Play(string content, string dataFolder, bool antialiasing, DrawRecording? recording, int screenshotFrame = -1, string? screenshotPath = null)
+    /// <param name="fixedClock">Every frame advances the game by 1/60 s whatever time passed, so that builds can be compared by their pictures.</param>
+    public static GameRun Play(string content, string dataFolder, bool antialiasing, DrawRecording? recording, int screenshotFrame = -1, string? screenshotPath = null, bool fixedClock = false)
     {
         var run = new GameRun();
         if (Directory.Exists(dataFolder))
@@ -91,6 +119,7 @@ internal sealed class GameRun
         Action restart = () => run.Restart = run.LevelEnd > 0 && run.Restart == 0 ? run._current : run.Restart;
         GameSession? session = null;
         DrawRecording.Current = recording;
+        RaylibCallTime.Measuring = recording is null;
         try
         {
             var exit = DesktopHost.Run(new DesktopHostOptions
@@ -99,6 +128,7 @@ internal sealed class GameRun
                 Frames = MaxFrames,
                 Uncapped = true,
                 Antialiasing = antialiasing,
+                FixedFrameSeconds = fixedClock ? 1.0 / 60.0 : null,
                 ContentRoot = content,
                 ReportFocus = false,
                 AfterFrame = frame => run.AfterFrame(frame, screenshotFrame, screenshotPath),
@@ -119,6 +149,7 @@ internal sealed class GameRun
         finally
         {
             DrawRecording.Current = null;
+            RaylibCallTime.Measuring = false;
             GameEvents.OnGameStart -= start;
             GameEvents.OnGameWin -= win;
             GameEvents.OnGameLose -= lose;
@@ -143,7 +174,7 @@ internal sealed class GameRun
     }
 
     private static string LongPhases(PhaseTimings timings) =>
-        string.Join(", ", Enum.GetValues<FramePhase>().Where(p => timings[p] > 0.001).Select(p => $"{p} {timings[p] * 1000.0:0.0} ms"));
+        string.Join(", ", Phases.Where(p => timings[p] > 0.001).Select(p => $"{p} {timings[p] * 1000.0:0.0} ms"));
 
     private bool AfterFrame(DesktopFrame frame, int screenshotFrame, string? screenshotPath)
     {
@@ -153,6 +184,11 @@ internal sealed class GameRun
             _length[n - 1] = frame.ElapsedSeconds;
         _cpu[n] = timings.Total;
         _draw[n] = timings[FramePhase.Draw];
+        _raylib[n] = RaylibCallTime.Seconds;
+        _collections[n] = GC.CollectionCount(0);
+        _switches[n] = ThreadSwitches.Involuntary();
+        foreach (var phase in Phases)
+            _phases[n, (int)phase] = timings[phase];
         _allocated[n] = frame.AllocatedBytes;
         Frames = n;
         // Counted: the frames after the level's start up to the one before its result.

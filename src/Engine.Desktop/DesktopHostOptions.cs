@@ -54,4 +54,8 @@ public sealed class DesktopHostOptions
 
     /// <summary>Ignore the game's frame pacing and run as fast as possible (frame-time measurements).</summary>
     public bool Uncapped { get; init; }
+
+    /// <summary>Every frame advances the game by this many seconds instead of the real time that passed, so that two runs
+    /// draw the same frames (pictures compared between builds); null follows the real clock.</summary>
+    public double? FixedFrameSeconds { get; init; }
 }

@@ -126,7 +126,8 @@ internal sealed class DesktopWindow : IDisposable
         _audio.Update();
 
         var now = RealClock.Timestamp;
-        var elapsed = Frame == 1 ? 1.0 / 60.0 : RealClock.SecondsBetween(_last, now);
+        var real = Frame == 1 ? 1.0 / 60.0 : RealClock.SecondsBetween(_last, now);
+        var elapsed = _options.FixedFrameSeconds ?? real;
         _last = now;
 
         if (Frame == 1)
@@ -139,7 +140,7 @@ internal sealed class DesktopWindow : IDisposable
         _contentProblems.Draw(Runtime, picture);
         _console.Draw(Runtime, picture);
         var last = Runtime.App.QuitRequested || (_options.Frames is { } frames && Frame >= frames);
-        if (_options.AfterFrame?.Invoke(new DesktopFrame(Frame, elapsed, GC.GetAllocatedBytesForCurrentThread(), last)) == true)
+        if (_options.AfterFrame?.Invoke(new DesktopFrame(Frame, real, GC.GetAllocatedBytesForCurrentThread(), last)) == true)
             last = true;
         if (last && _options.ScreenshotPath is { } path)
             ScreenshotFailed = !Screenshot.Write(path);

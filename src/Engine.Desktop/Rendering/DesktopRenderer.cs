@@ -41,7 +41,10 @@ internal sealed class DesktopRenderer : IEngineSystem, IDisposable
 
     public void Run(FramePhase phase)
     {
+        RaylibCallTime.BeginFrame();
+        var clear = RaylibCallTime.Start();
         Raylib.ClearBackground(new Raylib_cs.Color(8, 8, 12, 255));
+        RaylibCallTime.Stop(clear);
         DrawRecording.Current?.BeginFrame();
         _scene.Draw(Picture);
         _ui.Draw(Picture);

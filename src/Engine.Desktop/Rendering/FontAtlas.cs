@@ -23,8 +23,9 @@ internal sealed class FontAtlas : IDisposable, ITextMeasure
         Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
         unsafe
         {
+            // The first glyph of a code point, as raylib's own look-up finds it.
             for (var i = 0; i < Font.GlyphCount; i++)
-                _glyphIndex[Font.Glyphs[i].Value] = i;
+                _glyphIndex.TryAdd(Font.Glyphs[i].Value, i);
         }
         _glyphIndex.TryGetValue('?', out var question);
         Fallback = question;
@@ -94,14 +95,21 @@ internal sealed class FontAtlas : IDisposable, ITextMeasure
                 continue;
             }
             if (c != ' ')
+            {
+                var start = RaylibCallTime.Start();
                 Raylib.DrawTextCodepoint(Font, c, new Vector2(x, y), size, color);
+                RaylibCallTime.Stop(start);
+            }
             x += Advance(c) * scale;
         }
     }
 
+    /// <summary>The glyph of a character in <see cref="Font"/>, or that of '?' when the atlas lacks it (as raylib finds it, without its search).</summary>
+    public int GlyphIndex(char c) => _glyphIndex.TryGetValue(c, out var found) ? found : Fallback;
+
     private unsafe float Advance(char c)
     {
-        var index = _glyphIndex.TryGetValue(c, out var found) ? found : Fallback;
+        var index = GlyphIndex(c);
         var glyph = Font.Glyphs[index];
         return glyph.AdvanceX != 0 ? glyph.AdvanceX : Font.Recs[index].Width;
     }

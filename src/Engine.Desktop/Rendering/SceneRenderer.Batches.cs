@@ -17,9 +17,11 @@ internal sealed partial class SceneRenderer
         if (texts.Count == 0)
             return;
         var program = Prepare(SpriteShader);
+        var call = RaylibCallTime.Start();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         Raylib.BeginShaderMode(program.Shader);
+        RaylibCallTime.Stop(call);
         for (var i = 0; i < texts.Count; i++)
         {
             var text = texts[i];
@@ -29,9 +31,11 @@ internal sealed partial class SceneRenderer
             var up = text.FaceCamera ? _frame.CameraUp : text.Transform.Up;
             DrawText3D(text, right, up);
         }
+        call = RaylibCallTime.Start();
         Raylib.EndShaderMode();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+        RaylibCallTime.Stop(call);
     }
 
     private unsafe void DrawText3D(TextMesh3D text, Vector3 right, Vector3 up)
@@ -49,15 +53,17 @@ internal sealed partial class SceneRenderer
         };
         var origin = text.Transform.Position - (scaledRight * -start) + (scaledUp * (font.BaseSize * 0.5f));
         var color = text.Color.ToRaylib();
+        var call = RaylibCallTime.Start();
         Rlgl.SetTexture(font.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        RaylibCallTime.Stop(call);
         DrawRecording.Current?.BatchBegin(_shaders.Get(SpriteShader), fontTexture: true, lines: false);
         RecordColor(color);
         var pen = 0f;
         foreach (var c in text.Text)
         {
-            var index = Raylib.GetGlyphIndex(font, c);
+            var index = _font.GlyphIndex(c);
             var glyph = font.Glyphs[index];
             var rec = font.Recs[index];
             if (c != ' ')
@@ -81,9 +87,11 @@ internal sealed partial class SceneRenderer
             }
             pen += glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width;
         }
+        call = RaylibCallTime.Start();
         Rlgl.End();
         DrawRecording.Current?.BatchEnd();
         Rlgl.SetTexture(0);
+        RaylibCallTime.Stop(call);
     }
 
     private static void Vertex(Vector3 p, float u, float v)
@@ -99,9 +107,11 @@ internal sealed partial class SceneRenderer
         if (DebugLines.Count == 0)
             return;
         var program = Prepare(SpriteShader);
+        var call = RaylibCallTime.Start();
         Rlgl.DisableDepthTest();
         Raylib.BeginShaderMode(program.Shader);
         Rlgl.Begin(DrawMode.Lines);
+        RaylibCallTime.Stop(call);
         for (var i = 0; i < DebugLines.Count; i++)
         {
             var (from, to, lineColor) = DebugLines[i];
@@ -110,9 +120,11 @@ internal sealed partial class SceneRenderer
             Rlgl.Vertex3f(from.X, from.Y, from.Z);
             Rlgl.Vertex3f(to.X, to.Y, to.Z);
         }
+        call = RaylibCallTime.Start();
         Rlgl.End();
         Raylib.EndShaderMode();
         Rlgl.EnableDepthTest();
+        RaylibCallTime.Stop(call);
     }
 
     private const string ParticleShader = "particle";
@@ -126,17 +138,21 @@ internal sealed partial class SceneRenderer
     {
         if (systems.Count == 0)
             return;
+        var call = RaylibCallTime.Start();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
+        RaylibCallTime.Stop(call);
         for (var i = 0; i < systems.Count; i++)
         {
             var system = systems[i];
             if (!system.IsActiveAndEnabled || system.IsDestroyRequested || system.ParticleCount == 0)
                 continue;
             var program = Prepare(system.Material?.Shader == SpriteShader ? SpriteShader : ParticleShader);
+            call = RaylibCallTime.Start();
             Raylib.BeginShaderMode(program.Shader);
             Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
             Rlgl.Begin(DrawMode.Quads);
+            RaylibCallTime.Stop(call);
             DrawRecording.Current?.BatchBegin(program, fontTexture: false, lines: false);
             var particles = system.Particles;
             var tint = system.Material?.Color ?? Engine.Core.Color.White;
@@ -155,12 +171,16 @@ internal sealed partial class SceneRenderer
                 Vertex(centre + right - up, 1f, 1f);
                 Vertex(centre + right + up, 1f, 0f);
             }
+            call = RaylibCallTime.Start();
             Rlgl.End();
             DrawRecording.Current?.BatchEnd();
             Rlgl.SetTexture(0);
             Raylib.EndShaderMode();
+            RaylibCallTime.Stop(call);
         }
+        call = RaylibCallTime.Start();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+        RaylibCallTime.Stop(call);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Desktop.Rendering.Recording;
 using Engine.Physics;
 using Engine.Rendering;
@@ -12,6 +13,8 @@ internal sealed partial class SceneRenderer
     private readonly List<DrawItem> _transparent = [];
     private readonly List<VisibleRenderer> _visible = [];
     private Matrix4x4 _culling;
+    private ulong[] _opaqueOrder = new ulong[512];
+    private ulong[] _transparentOrder = new ulong[64];
 
     /// <summary>
     /// The frame's draw lists: the renderers the registry's tree finds inside the camera's culling volume, in the registry's
@@ -40,25 +43,31 @@ internal sealed partial class SceneRenderer
             }
         }
         DrawnCount = _opaque.Count + _transparent.Count;
-        _opaque.Sort(static (a, b) => a.Program == b.Program
-            ? a.Distance.CompareTo(b.Distance)
-            : string.CompareOrdinal(a.Program.Name, b.Program.Name));
-        _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        _opaqueOrder = DrawOrder.Opaque(CollectionsMarshal.AsSpan(_opaque), _opaqueOrder);
+        _transparentOrder = DrawOrder.BackToFront(CollectionsMarshal.AsSpan(_transparent), _transparentOrder);
     }
 
     private void DrawOpaque()
     {
+        var start = RaylibCallTime.Start();
         Rlgl.EnableDepthMask();
-        for (var i = 0; i < _opaque.Count; i++)
-            DrawOne(_opaque[i]);
+        RaylibCallTime.Stop(start);
+        var items = CollectionsMarshal.AsSpan(_opaque);
+        for (var i = 0; i < items.Length; i++)
+            DrawOne(items[DrawOrder.IndexOf(_opaqueOrder[i])]);
     }
 
     private void DrawTransparent()
     {
+        var start = RaylibCallTime.Start();
         Rlgl.DisableDepthMask();
-        for (var i = 0; i < _transparent.Count; i++)
-            DrawOne(_transparent[i]);
+        RaylibCallTime.Stop(start);
+        var items = CollectionsMarshal.AsSpan(_transparent);
+        for (var i = 0; i < items.Length; i++)
+            DrawOne(items[DrawOrder.IndexOf(_transparentOrder[i])]);
+        start = RaylibCallTime.Start();
         Rlgl.EnableDepthMask();
+        RaylibCallTime.Stop(start);
     }
 
     private void DrawOne(in DrawItem item)
@@ -68,22 +77,32 @@ internal sealed partial class SceneRenderer
         if (program.FacePass >= 0)
         {
             // Inner faces first, then outer ones, so a see-through body blends in the right order.
+            var inner = RaylibCallTime.Start();
             Rlgl.EnableBackfaceCulling();
             Rlgl.SetCullFace(CullFront);
+            RaylibCallTime.Stop(inner);
             program.SetFloat(program.FacePass, 0f);
+            inner = RaylibCallTime.Start();
             Raylib.DrawMesh(item.Mesh, material, item.Model);
+            RaylibCallTime.Stop(inner);
             Record(item, MeshDrawState.CullFront);
+            var outer = RaylibCallTime.Start();
             Rlgl.SetCullFace(CullBack);
+            RaylibCallTime.Stop(outer);
             program.SetFloat(program.FacePass, 1f);
+            outer = RaylibCallTime.Start();
             Raylib.DrawMesh(item.Mesh, material, item.Model);
+            RaylibCallTime.Stop(outer);
             Record(item, MeshDrawState.CullBack);
             return;
         }
+        var start = RaylibCallTime.Start();
         if (item.Material.DoubleSided)
             Rlgl.DisableBackfaceCulling();
         else
             Rlgl.EnableBackfaceCulling();
         Raylib.DrawMesh(item.Mesh, material, item.Model);
+        RaylibCallTime.Stop(start);
         Record(item, item.Material.DoubleSided ? MeshDrawState.None : MeshDrawState.CullBack);
     }
 }

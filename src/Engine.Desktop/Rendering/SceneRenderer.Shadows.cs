@@ -35,9 +35,15 @@ internal sealed partial class SceneRenderer
         _shadowQuad ??= MeshGenerators.Plane(1f, 1f, 1, 1);
         var quad = GpuMeshOf(_shadowQuad);
         var program = Prepare(_shadowMaterial.Shader);
+        var call = RaylibCallTime.Start();
         Rlgl.DisableDepthMask();
         Rlgl.EnableBackfaceCulling();
+        RaylibCallTime.Stop(call);
         _grounds.BeginFrame(RenderRegistry.Current);
+        // Blobs differ only by their colour's alpha: the material is bound once, and each blob sets its colour.
+        var material = Bind(program, _shadowMaterial);
+        var light = _frame.LightDirection;
+        var strength = _frame.ShadowStrength * 0.75f;
         for (var i = 0; i < _casters.Count; i++)
         {
             var (caster, bounds) = _casters[i];
@@ -48,18 +54,21 @@ internal sealed partial class SceneRenderer
             if (fade <= 0f)
                 continue;
             var size = MathF.Max(bounds.Size.X, bounds.Size.Z) * (1.25f + (height * 0.15f));
-            var light = _frame.LightDirection;
             var lean = light.Y < -0.1f ? new Vector2(light.X, light.Z) / -light.Y * MathF.Min(height + (bounds.Size.Y * 0.2f), 0.6f) : Vector2.Zero;
             var x = Within(bounds.Center.X + lean.X, groundBounds.Min.X + (size * 0.3f), groundBounds.Max.X - (size * 0.3f));
             var z = Within(bounds.Center.Z + lean.Y, groundBounds.Min.Z, groundBounds.Max.Z);
             var centre = new Vector3(x, ground + ShadowLift, z);
-            _shadowMaterial.Color = new Engine.Core.Color(0, 0, 0, _frame.ShadowStrength * 0.75f * fade);
-            var material = Bind(program, _shadowMaterial);
+            _shadowMaterial.Color = new Engine.Core.Color(0, 0, 0, strength * fade);
+            SetColor(material, _shadowMaterial.Color);
             var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(size, 1f, size) * Matrix4x4.CreateTranslation(centre));
+            var start = RaylibCallTime.Start();
             Raylib.DrawMesh(quad, material, model);
+            RaylibCallTime.Stop(start);
             RecordShadow(program, _shadowQuad, _shadowMaterial, model);
         }
+        call = RaylibCallTime.Start();
         Rlgl.EnableDepthMask();
+        RaylibCallTime.Stop(call);
     }
 
     /// <summary>The value kept between two limits, or their middle when they cross (a ground narrower than the blob).</summary>

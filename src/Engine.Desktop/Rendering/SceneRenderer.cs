@@ -23,6 +23,10 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly FontAtlas _font;
     private readonly TextureCache _textures;
     private readonly FrameValues _frame = new();
+    private ShaderProgram? _particleProgram;
+    private ShaderProgram? _prepared;
+    private string? _preparedName;
+    private int _preparedVersion;
 
     public SceneRenderer(ShaderLibrary shaders, FontAtlas font, string contentRoot)
     {
@@ -53,12 +57,16 @@ internal sealed partial class SceneRenderer : IDisposable
         if (DebugLines.Enabled && runtime.TryGetService<PhysicsWorld>(out var physics) && physics is not null)
             physics.DrawColliders(DebugLines);
         _frame.Capture(runtime, camera, registry, picture);
+        // Compiled with the scene's first programs, not in the frame the level's first particles appear in.
+        _particleProgram ??= _shaders.Get(ParticleShader);
         DrawSky(picture, camera.BackgroundColor, _frame.HorizonY(camera, picture.Height));
         BehindWorld?.Invoke(picture);
 
+        var begin = RaylibCallTime.Start();
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(picture.X, Raylib.GetRenderHeight() - picture.Y - picture.Height, picture.Width, picture.Height);
         Rlgl.EnableDepthTest();
+        RaylibCallTime.Stop(begin);
         DrawRecording.Current?.SceneBegin(picture.X, Raylib.GetRenderHeight() - picture.Y - picture.Height, picture.Width, picture.Height);
         try
         {
@@ -72,12 +80,14 @@ internal sealed partial class SceneRenderer : IDisposable
         }
         finally
         {
+            var end = RaylibCallTime.Start();
             Rlgl.DrawRenderBatchActive();
             Rlgl.SetCullFace(CullBack);
             Rlgl.EnableBackfaceCulling();
             Rlgl.EnableDepthMask();
             Rlgl.DisableDepthTest();
             Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            RaylibCallTime.Stop(end);
             DebugLines.Clear();
             DrawRecording.Current?.SceneEnd();
         }
@@ -88,16 +98,25 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         var (top, horizon) = FrameValues.SkyColors(background);
         var split = (int)Math.Clamp(horizonY, picture.Height * 0.05f, picture.Height);
+        var start = RaylibCallTime.Start();
         Raylib.DrawRectangleGradientV(picture.X, picture.Y, picture.Width, split, top.ToRaylib(), horizon.ToRaylib());
         if (split < picture.Height)
             Raylib.DrawRectangle(picture.X, picture.Y + split, picture.Width, picture.Height - split, horizon.ToRaylib());
+        RaylibCallTime.Stop(start);
         DrawRecording.Current?.Sky(picture, split, top.ToRaylib(), horizon.ToRaylib());
     }
 
     /// <summary>The program with this frame's camera, light, fog, time and global values set.</summary>
     private ShaderProgram Prepare(string shaderName)
     {
-        var program = _shaders.Get(shaderName.Length == 0 ? ShaderLibrary.Fallback : shaderName);
+        // Most materials name the program the one before named: that one is taken without a look-up.
+        if (!string.Equals(shaderName, _preparedName, StringComparison.Ordinal) || _preparedVersion != _shaders.Version || _prepared is null)
+        {
+            _prepared = _shaders.Get(shaderName.Length == 0 ? ShaderLibrary.Fallback : shaderName);
+            _preparedName = shaderName;
+            _preparedVersion = _shaders.Version;
+        }
+        var program = _prepared;
         if (program.PreparedFrame != _frame.Number)
         {
             program.PreparedFrame = _frame.Number;

@@ -26,12 +26,16 @@ internal sealed class ShaderLibrary : IDisposable
 
     public IReadOnlyList<ShaderProgram> Loaded => _loaded;
 
+    /// <summary>Counts the changes to which program a name gives (a program loaded or built again).</summary>
+    public int Version { get; private set; }
+
     public ShaderProgram Get(string name)
     {
         if (_programs.TryGetValue(name, out var program))
             return program;
         program = Load(name);
         _programs[name] = program;
+        Version++;
         return program;
     }
 
@@ -61,6 +65,7 @@ internal sealed class ShaderLibrary : IDisposable
                     Raylib.UnloadShader(current.Shader);
                     _loaded.Add(program);
                     _programs[name] = program;
+                    Rank();
                 }
                 else
                     errors.Add(new ContentError(ContentErrorKind.FailedToBuild, file, 0, "", "", "", $"expected shader '{name}' to compile, found it failing (the log has the compiler's lines); the last good version stays in use"));
@@ -111,8 +116,18 @@ internal sealed class ShaderLibrary : IDisposable
         }
         var program = new ShaderProgram(name, shader);
         _loaded.Add(program);
+        Rank();
         StartupTimeline.Mark("shader compiled", name);
         return program;
+    }
+
+    /// <summary>Gives every loaded program its place in the ordinal order of their names.</summary>
+    private void Rank()
+    {
+        Version++;
+        _loaded.Sort(static (a, b) => string.CompareOrdinal(a.Name, b.Name));
+        for (var i = 0; i < _loaded.Count; i++)
+            _loaded[i].SortRank = i;
     }
 
     public void Dispose()
@@ -121,5 +136,6 @@ internal sealed class ShaderLibrary : IDisposable
             Raylib.UnloadShader(program.Shader);
         _loaded.Clear();
         _programs.Clear();
+        Version++;
     }
 }

@@ -4,7 +4,8 @@ namespace Engine.Desktop.Rendering;
 
 internal partial class ShaderProgram
 {
-    private readonly List<(int Location, bool IsVector)> _materialLocations = [];
+    private List<(int Location, bool IsVector)> _materialLocations = new(16);
+    private List<(int Location, bool IsVector)> _previousMaterialLocations = new(16);
     private ShaderValues? _lastMaterialValues;
     private int _lastMaterialVersion = -1;
     private int _globalsVersion = -1;
@@ -34,20 +35,13 @@ internal partial class ShaderProgram
 
     /// <summary>
     /// Hands a material's own values to this program. A program keeps uniform values between draws, so the values the
-    /// previous material set and this one lacks are put back to zero first.
+    /// previous material set and this one lacks are put back to zero.
     /// </summary>
     internal void ApplyMaterialValues(ShaderValues values)
     {
         if (ReferenceEquals(_lastMaterialValues, values) && _lastMaterialVersion == values.Version)
             return;
-        for (var i = 0; i < _materialLocations.Count; i++)
-        {
-            var (location, isVector) = _materialLocations[i];
-            if (isVector)
-                SetVector4(location, System.Numerics.Vector4.Zero);
-            else
-                SetFloat(location, 0f);
-        }
+        (_materialLocations, _previousMaterialLocations) = (_previousMaterialLocations, _materialLocations);
         _materialLocations.Clear();
         for (var i = 0; i < values.FloatCount; i++)
         {
@@ -67,7 +61,25 @@ internal partial class ShaderProgram
             SetVector4(location, entry.Value);
             _materialLocations.Add((location, true));
         }
+        for (var i = 0; i < _previousMaterialLocations.Count; i++)
+        {
+            var (location, isVector) = _previousMaterialLocations[i];
+            if (SetByThisMaterial(location))
+                continue;
+            if (isVector)
+                SetVector4(location, System.Numerics.Vector4.Zero);
+            else
+                SetFloat(location, 0f);
+        }
         _lastMaterialValues = values;
         _lastMaterialVersion = values.Version;
+    }
+
+    private bool SetByThisMaterial(int location)
+    {
+        for (var i = 0; i < _materialLocations.Count; i++)
+            if (_materialLocations[i].Location == location)
+                return true;
+        return false;
     }
 }

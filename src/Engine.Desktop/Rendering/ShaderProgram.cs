@@ -7,7 +7,11 @@ namespace Engine.Desktop.Rendering;
 /// <summary>One loaded GLSL program with its uniform locations cached by name (-1 for names it does not declare).</summary>
 internal partial class ShaderProgram
 {
+    /// <summary>Bounds the names kept by reference, for a caller that builds a new string for every call.</summary>
+    private const int MaxNamesByReference = 256;
+
     private readonly Dictionary<string, int> _locations = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _locationsByReference = new(64, ReferenceEqualityComparer.Instance);
 
     internal ShaderProgram(string name, Shader shader)
     {
@@ -27,9 +31,13 @@ internal partial class ShaderProgram
         TextureScale = Location("u_textureScale");
         FacePass = Location("u_facePass");
         HasTexture = Location("u_hasTexture");
+        KeepRaylibsOwnUnheld();
     }
 
     public string Name { get; }
+
+    /// <summary>This program's place among the loaded ones in the ordinal order of their names (opaque draws go by it).</summary>
+    internal int SortRank { get; set; }
 
     /// <summary>The uniform locations looked up so far, by name.</summary>
     internal IReadOnlyDictionary<string, int> Locations => _locations;
@@ -67,10 +75,16 @@ internal partial class ShaderProgram
     /// <summary>The uniform's location, looked up once per name.</summary>
     public int Location(string name)
     {
-        if (_locations.TryGetValue(name, out var location))
+        // The names asked for every frame are the same string objects each time: those are found without hashing their text.
+        if (_locationsByReference.TryGetValue(name, out var location))
             return location;
-        location = Raylib.GetShaderLocation(Shader, name);
-        _locations[name] = location;
+        if (!_locations.TryGetValue(name, out location))
+        {
+            location = Raylib.GetShaderLocation(Shader, name);
+            _locations[name] = location;
+        }
+        if (_locationsByReference.Count < MaxNamesByReference)
+            _locationsByReference[name] = location;
         return location;
     }
 
@@ -80,41 +94,51 @@ internal partial class ShaderProgram
 
     internal void SetFloat(int location, float value)
     {
-        if (location < 0)
+        if (location < 0 || Holds(location, UniformKind.Float, new Vector4(value, 0f, 0f, 0f)))
             return;
+        var start = RaylibCallTime.Start();
         Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Float);
+        RaylibCallTime.Stop(start);
         DrawRecording.Current?.Uniform(this, location, UniformKind.Float, new Matrix4x4(value, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0));
     }
 
     internal void SetVector2(int location, Vector2 value)
     {
-        if (location < 0)
+        if (location < 0 || Holds(location, UniformKind.Vector2, new Vector4(value, 0f, 0f)))
             return;
+        var start = RaylibCallTime.Start();
         Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec2);
+        RaylibCallTime.Stop(start);
         DrawRecording.Current?.Uniform(this, location, UniformKind.Vector2, new Matrix4x4(value.X, value.Y, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0));
     }
 
     internal void SetVector3(int location, Vector3 value)
     {
-        if (location < 0)
+        if (location < 0 || Holds(location, UniformKind.Vector3, new Vector4(value, 0f)))
             return;
+        var start = RaylibCallTime.Start();
         Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+        RaylibCallTime.Stop(start);
         DrawRecording.Current?.Uniform(this, location, UniformKind.Vector3, new Matrix4x4(value.X, value.Y, value.Z, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0));
     }
 
     internal void SetVector4(int location, Vector4 value)
     {
-        if (location < 0)
+        if (location < 0 || Holds(location, UniformKind.Vector4, value))
             return;
+        var start = RaylibCallTime.Start();
         Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec4);
+        RaylibCallTime.Stop(start);
         DrawRecording.Current?.Uniform(this, location, UniformKind.Vector4, new Matrix4x4(value.X, value.Y, value.Z, value.W, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0));
     }
 
     internal void SetMatrix(int location, Matrix4x4 raylibMatrix)
     {
-        if (location < 0)
+        if (location < 0 || HoldsMatrix(location, raylibMatrix))
             return;
+        var start = RaylibCallTime.Start();
         Raylib.SetShaderValueMatrix(Shader, location, raylibMatrix);
+        RaylibCallTime.Stop(start);
         DrawRecording.Current?.Uniform(this, location, UniformKind.Matrix, raylibMatrix);
     }
 }

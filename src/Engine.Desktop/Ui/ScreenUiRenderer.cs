@@ -32,7 +32,9 @@ internal sealed class ScreenUiRenderer(FontAtlas font, string contentRoot) : IDi
         var items = behindWorld ? ui.CollectBehindWorldDrawList() : ui.CollectDrawList();
         if (items.Count == 0)
             return;
+        var scissor = RaylibCallTime.Start();
         Raylib.BeginScissorMode(picture.X, picture.Y, picture.Width, picture.Height);
+        RaylibCallTime.Stop(scissor);
         DrawRecording.Current?.UiBegin(picture);
         for (var i = 0; i < items.Count; i++)
         {
@@ -46,7 +48,9 @@ internal sealed class ScreenUiRenderer(FontAtlas font, string contentRoot) : IDi
             else if (item.Text is { } text && text.Text.Length > 0)
                 DrawText(text, item, picture);
         }
+        scissor = RaylibCallTime.Start();
         Raylib.EndScissorMode();
+        RaylibCallTime.Stop(scissor);
         DrawRecording.Current?.UiEnd();
     }
 
@@ -80,7 +84,9 @@ internal sealed class ScreenUiRenderer(FontAtlas font, string contentRoot) : IDi
             // The texture repeats, so an offset slides it along and what leaves one edge comes in at the other.
             var offset = image.WrappedTextureOffset;
             var source = new Rectangle(offset.X * texture.Width, offset.Y * texture.Height, texture.Width * (drawn.Width / rect.Width), texture.Height);
+            var textured = RaylibCallTime.Start();
             Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0f, color);
+            RaylibCallTime.Stop(textured);
             DrawRecording.Current?.TexturedRectangle(image.Texture, source, target, color);
             return;
         }
@@ -88,12 +94,16 @@ internal sealed class ScreenUiRenderer(FontAtlas font, string contentRoot) : IDi
         if (radius > 0.5f)
         {
             var roundness = Math.Clamp(radius / (MathF.Min(rect.Width, rect.Height) * 0.5f), 0f, 1f);
+            var rounded = RaylibCallTime.Start();
             Raylib.DrawRectangleRounded(target, roundness, 8, color);
+            RaylibCallTime.Stop(rounded);
             DrawRecording.Current?.RoundedRectangle(target, roundness, 8, color);
         }
         else
         {
+            var plain = RaylibCallTime.Start();
             Raylib.DrawRectangleRec(target, color);
+            RaylibCallTime.Stop(plain);
             DrawRecording.Current?.Rectangle(target, color);
         }
     }

@@ -66,16 +66,23 @@ internal sealed class BoundsTree<T> where T : class
     /// Adds to <paramref name="found"/> the proxy of every leaf whose box, grown by <paramref name="margin"/>, is not wholly
     /// outside one of the culling planes. A leaf keeps a box at least as large as its item's, so an exact test of the items found narrows this.
     /// </summary>
-    public void FindVisible(in CullingPlanes planes, float margin, List<int> found) => Find(new PlanesTest(planes, margin), _root, found);
+    public void FindVisible(in CullingPlanes planes, float margin, List<int> found) => Find(new PlanesTest(planes, margin), _root, found, found);
+
+    /// <summary>
+    /// The same, with the leaves under a node whose grown box lies wholly inside every plane put in
+    /// <paramref name="whollyInside"/> instead: their items' boxes, grown by the margin, are inside too and need no test.
+    /// </summary>
+    public void FindVisible(in CullingPlanes planes, float margin, List<int> found, List<int> whollyInside) =>
+        Find(new PlanesTest(planes, margin), _root, found, whollyInside);
 
     /// <summary>Adds to <paramref name="found"/> the proxy of every leaf whose box overlaps <paramref name="box"/>.</summary>
-    public void FindOverlapping(in MeshBounds box, List<int> found) => Find(new OverlapTest(box), _root, found);
+    public void FindOverlapping(in MeshBounds box, List<int> found) => Find(new OverlapTest(box), _root, found, found);
 
     /// <summary>The height of the tree (0 for a single leaf, −1 when empty): kept near log2 of the count by the rotations.</summary>
     public int Height => _root == Null ? -1 : _nodes[_root].Height;
 
     /// <summary>Walks down from <paramref name="start"/> into every node the test does not put outside; below a node wholly inside, without testing.</summary>
-    private void Find<TTest>(in TTest test, int start, List<int> found) where TTest : struct, IBoxTest
+    private void Find<TTest>(in TTest test, int start, List<int> found, List<int> whollyInside) where TTest : struct, IBoxTest
     {
         if (start == Null)
             return;
@@ -91,7 +98,7 @@ internal sealed class BoundsTree<T> where T : class
             if (node.Height == 0)
                 found.Add(index);
             else if (seen == CullingClass.Inside && typeof(TTest) != typeof(EverythingTest))
-                Find(default(EverythingTest), index, found);
+                Find(default(EverythingTest), index, whollyInside, whollyInside);
             else
             {
                 _stackTop = Push(_stackTop, node.Child1);

@@ -81,6 +81,9 @@ public class MeshRenderer : Component, IOnEnabled, IOnDisabled, ITransformWatche
     /// <summary>Whether the registry has already noted a change of the box since it last measured.</summary>
     internal bool IsChangeNoted { get; set; }
 
+    /// <summary>Whether the last culling query that found this renderer found it inside the view itself (not only within reach of it).</summary>
+    internal bool IsInView { get; set; }
+
     /// <summary>Whether the renderer draws anything: active and enabled, not about to be destroyed, with a mesh and at least one material.</summary>
     public bool HasSomethingToDraw => IsActiveAndEnabled && !IsDestroyRequested && _mesh is not null && _mesh.VertexCount > 0 && _materials.Count > 0;
 

@@ -15,6 +15,7 @@ public sealed partial class RenderRegistry
     private readonly List<MeshRenderer> _changed = [];
     private readonly List<MeshRenderer> _neverCulled = [];
     private readonly List<int> _found = [];
+    private readonly List<int> _foundWhollyInside = [];
     private long[] _orderKeys = new long[64];
     private readonly List<MeshBounds> _changedBoxes = [];
     private bool _changedBoxesOverflowed;
@@ -50,7 +51,8 @@ public sealed partial class RenderRegistry
         withinReach.Clear();
         ApplyChanges();
         _found.Clear();
-        _tree.FindVisible(new CullingPlanes(cullingMatrix), reach, _found);
+        _foundWhollyInside.Clear();
+        _tree.FindVisible(new CullingPlanes(cullingMatrix), reach, _found, _foundWhollyInside);
         for (var i = 0; i < _found.Count; i++)
         {
             var renderer = _tree.ItemOf(_found[i]);
@@ -59,21 +61,33 @@ public sealed partial class RenderRegistry
             var bounds = renderer.CullingBounds;
             if (!Camera.IsVisible(BoundsTree<MeshRenderer>.Grow(bounds, reach), cullingMatrix))
                 continue;
+            renderer.IsInView = visible is not null && (reach == 0f || Camera.IsVisible(bounds, cullingMatrix));
             withinReach.Add(new VisibleRenderer(renderer, bounds));
-            if (visible is not null && (reach == 0f || Camera.IsVisible(bounds, cullingMatrix)))
-                visible.Add(new VisibleRenderer(renderer, bounds));
+        }
+        // Below a node wholly inside the volume (grown by the reach), every box is inside it, grown or not.
+        for (var i = 0; i < _foundWhollyInside.Count; i++)
+        {
+            var renderer = _tree.ItemOf(_foundWhollyInside[i]);
+            if (!renderer.FrustumCulled || !renderer.HasSomethingToDraw)
+                continue;
+            renderer.IsInView = visible is not null;
+            withinReach.Add(new VisibleRenderer(renderer, renderer.CullingBounds));
         }
         for (var i = 0; i < _neverCulled.Count; i++)
         {
             var renderer = _neverCulled[i];
             if (!renderer.HasSomethingToDraw)
                 continue;
+            renderer.IsInView = true;
             withinReach.Add(new VisibleRenderer(renderer, renderer.CullingBounds));
-            visible?.Add(new VisibleRenderer(renderer, renderer.CullingBounds));
         }
         SortInRegistryOrder(withinReach);
-        if (visible is not null)
-            SortInRegistryOrder(visible);
+        // What is in view is a part of what is within reach: taken from it in its order, it needs no sort of its own.
+        if (visible is null)
+            return;
+        for (var i = 0; i < withinReach.Count; i++)
+            if (withinReach[i].Renderer.IsInView)
+                visible.Add(withinReach[i]);
     }
 
     private void SortInRegistryOrder(List<VisibleRenderer> list)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Engine.Rendering;
 
@@ -47,16 +48,17 @@ internal sealed class ShadowGrounds
             throw new InvalidOperationException("Call BeginFrame before asking for grounds.");
         _asked++;
         var column = new MeshBounds(new Vector3(bounds.Center.X, float.NegativeInfinity, bounds.Center.Z), new Vector3(bounds.Center.X, bounds.Min.Y + GroundTolerance, bounds.Center.Z));
-        if (_entries.TryGetValue(caster, out var kept) && kept.Round == _round - 1 && kept.CasterBounds == bounds && StillHolds(kept, column))
+        ref var kept = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, caster, out var known);
+        if (known && kept.Round == _round - 1 && kept.CasterBounds == bounds && StillHolds(kept, column))
         {
-            _entries[caster] = kept with { Round = _round };
+            kept.Round = _round;
             ground = kept.Top;
             groundBounds = kept.GroundBounds;
             return kept.Ground is not null;
         }
 
         var found = Search(caster, bounds, column, out ground, out groundBounds);
-        _entries[caster] = new Entry(bounds, found, ground, groundBounds, _round);
+        kept = new Entry { CasterBounds = bounds, Ground = found, Top = ground, GroundBounds = groundBounds, Round = _round };
         return found is not null;
     }
 
@@ -97,5 +99,13 @@ internal sealed class ShadowGrounds
         return best;
     }
 
-    private readonly record struct Entry(MeshBounds CasterBounds, MeshRenderer? Ground, float Top, MeshBounds GroundBounds, int Round);
+    /// <summary>A caster's ground as last found, kept in the table and updated in place.</summary>
+    private struct Entry
+    {
+        public MeshBounds CasterBounds;
+        public MeshRenderer? Ground;
+        public float Top;
+        public MeshBounds GroundBounds;
+        public int Round;
+    }
 }
