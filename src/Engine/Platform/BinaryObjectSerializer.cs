@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using MessagePack;
 using MessagePack.Resolvers;
 
@@ -49,6 +50,7 @@ public static partial class BinaryObjectSerializer
     public static byte[] Serialize<T>(T value) where T : class
     {
         ArgumentNullException.ThrowIfNull(value);
+        RequireCodeGeneration();
         ObjectGraphCheck.Check(value, typeof(T), MaxDepth);
         return WithHeader(TypeNameOf<T>(), MessagePackSerializer.Serialize(value, new ObjectGraphOptions(SharedOptions)));
     }
@@ -68,6 +70,8 @@ public static partial class BinaryObjectSerializer
             return ObjectReadStatus.OtherType;
         }
         var payload = data.Slice(payloadStart, length);
+        if (!RuntimeFeature.IsDynamicCodeSupported)
+            return Unreadable(out value, out error, NoCodeGeneration);
         try
         {
             var options = version >= SharedObjectsVersion ? new ObjectGraphOptions(SharedOptions) : PlainOptions;
@@ -82,6 +86,23 @@ public static partial class BinaryObjectSerializer
         {
             return Damaged(out value, out error, e.InnerException is null ? e.Message : $"{e.Message} {e.InnerException.Message}");
         }
+    }
+
+    /// <summary>The formatters of the objects' fields are generated at run time, which a program compiled ahead of time to
+    /// native code cannot do.</summary>
+    private const string NoCodeGeneration = "objects are read and written by formatters made at run time, which this build, compiled ahead of time to native code, cannot make";
+
+    private static void RequireCodeGeneration()
+    {
+        if (!RuntimeFeature.IsDynamicCodeSupported)
+            throw new NotSupportedException($"BinaryObjectSerializer: {NoCodeGeneration}.");
+    }
+
+    private static ObjectReadStatus Unreadable<T>(out T? value, out string error, string reason) where T : class
+    {
+        value = null;
+        error = reason;
+        return ObjectReadStatus.Unsupported;
     }
 
     private static ObjectReadStatus Damaged<T>(out T? value, out string error, string reason) where T : class
