@@ -72,6 +72,9 @@ internal static class ContentTypes
     {
         lock (Gate)
         {
+            // A native program has all its assemblies from the start (and lists them slowly): one index serves it throughout.
+            if (_assemblyCount >= 0 && !RuntimeFeature.IsDynamicCodeSupported)
+                return _byName.TryGetValue(name, out var found) ? found : [];
             var assemblies = AppDomain.CurrentDomain.GetAssemblies();
             if (assemblies.Length != _assemblyCount)
             {
