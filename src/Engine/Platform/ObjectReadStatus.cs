@@ -10,7 +10,4 @@ public enum ObjectReadStatus
 
     /// <summary>The data is not a whole object file (wrong magic, unknown version, truncated, or an unreadable payload).</summary>
     Damaged,
-
-    /// <summary>This build cannot read objects at all (it has no run-time code generation); the data was not looked at.</summary>
-    Unsupported,
 }

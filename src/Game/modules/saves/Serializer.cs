@@ -55,8 +55,6 @@ public static class Serializer
         var status = BinaryObjectSerializer.TryDeserialize<T>(bytes, out var value, out var error);
         if (status == ObjectReadStatus.Damaged)
             Log.Info($"Serializer: cannot read {path}: {error}; {MoveAside(path)}");
-        else if (status == ObjectReadStatus.Unsupported)
-            Log.Info($"Serializer: cannot read {path}: {error}.");
         return status == ObjectReadStatus.Read ? value : null;
     }
 
