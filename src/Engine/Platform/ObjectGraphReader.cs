@@ -76,7 +76,7 @@ internal sealed class ObjectGraphReader
     private object ReadReference(ref MessagePackReader reader, TypeLayout layout) =>
         layout.Kind switch
         {
-            LayoutKind.Bytes => reader.ReadBytes() is { } bytes ? System.Buffers.BuffersExtensions.ToArray(bytes) : throw new MessagePackSerializationException("nil inside a reference"),
+            LayoutKind.Bytes => ReadBytes(ref reader) ?? throw new MessagePackSerializationException("nil inside a reference"),
             LayoutKind.Array => ReadArray(ref reader, layout),
             LayoutKind.List => ReadList(ref reader, layout),
             LayoutKind.Dictionary => ReadDictionary(ref reader, layout),
@@ -148,7 +148,7 @@ internal sealed class ObjectGraphReader
                 continue;
             }
             _path.Enter(member.Name);
-            var read = ReadValue(ref reader, member.Layout);
+            var read = member.Layout.Kind == LayoutKind.Bytes ? ReadBytes(ref reader) : ReadValue(ref reader, member.Layout);
             _path.Leave();
             if (member.IsWrittenByConstructor)
                 arguments![IndexOf(parameters, member)] = read;
@@ -198,6 +198,9 @@ internal sealed class ObjectGraphReader
             LayoutKind.Guid => Guid.Parse(ReadText(ref reader)),
             _ => throw new InvalidOperationException($"{kind} is not a scalar."),
         };
+
+    private static byte[]? ReadBytes(ref MessagePackReader reader) =>
+        reader.ReadBytes() is { } bytes ? System.Buffers.BuffersExtensions.ToArray(bytes) : null;
 
     private static string ReadText(ref MessagePackReader reader) =>
         reader.ReadString() ?? throw new MessagePackSerializationException("nil where a text belongs");

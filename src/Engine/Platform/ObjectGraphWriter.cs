@@ -9,7 +9,8 @@ namespace Engine.Platform;
 /// Writes an object graph as an object file's payload, each value as its declared type's <see cref="TypeLayout"/> says,
 /// with the writer's plain methods. In the shared-objects format every reference type but string is numbered: the first
 /// time an object is reached it is written as <c>[number, value]</c>, every later time as <c>[number]</c>; numbers count
-/// up from 0 in the order objects are first reached.
+/// up from 0 in the order objects are first reached. A byte array that is an object's member is the one exception: it is
+/// written as it is, as the format has always had it.
 /// </summary>
 internal sealed class ObjectGraphWriter
 {
@@ -124,7 +125,11 @@ internal sealed class ObjectGraphWriter
             if (member.IsReadable)
             {
                 writer.Write(member.Key);
-                WriteValue(ref writer, member.Get(value), memberLayout);
+                // A byte array held by a member is written as it is, never numbered (elsewhere it is numbered).
+                if (memberLayout.Kind == LayoutKind.Bytes)
+                    writer.Write((byte[]?)member.Get(value));
+                else
+                    WriteValue(ref writer, member.Get(value), memberLayout);
             }
             _path.Leave();
         }
