@@ -77,40 +77,29 @@ internal sealed class ObjectGraphReader
         layout.Kind switch
         {
             LayoutKind.Bytes => ReadBytes(ref reader) ?? throw new MessagePackSerializationException("nil inside a reference"),
-            LayoutKind.Array => ReadArray(ref reader, layout),
-            LayoutKind.List => ReadList(ref reader, layout),
+            LayoutKind.Array or LayoutKind.List => ReadSequence(ref reader, layout),
             LayoutKind.Dictionary => ReadDictionary(ref reader, layout),
             _ => ReadObject(ref reader, layout),
         };
 
-    private Array ReadArray(ref MessagePackReader reader, TypeLayout layout)
+    private IList ReadSequence(ref MessagePackReader reader, TypeLayout layout)
     {
         _security.DepthStep(ref reader);
         var count = reader.ReadArrayHeader();
-        var array = Array.CreateInstance(layout.Element.Type, count);
+        var isArray = layout.Kind == LayoutKind.Array;
+        var items = isArray ? Array.CreateInstance(layout.Element.Type, count) : (IList)Activator.CreateInstance(layout.Type, nonPublic: true)!;
         for (var i = 0; i < count; i++)
         {
             _path.Enter(i);
-            array.SetValue(ReadValue(ref reader, layout.Element), i);
+            var item = ReadValue(ref reader, layout.Element);
+            if (isArray)
+                items[i] = item;
+            else
+                items.Add(item);
             _path.Leave();
         }
         reader.Depth--;
-        return array;
-    }
-
-    private IList ReadList(ref MessagePackReader reader, TypeLayout layout)
-    {
-        _security.DepthStep(ref reader);
-        var count = reader.ReadArrayHeader();
-        var list = (IList)Activator.CreateInstance(layout.Type, nonPublic: true)!;
-        for (var i = 0; i < count; i++)
-        {
-            _path.Enter(i);
-            list.Add(ReadValue(ref reader, layout.Element));
-            _path.Leave();
-        }
-        reader.Depth--;
-        return list;
+        return items;
     }
 
     private IDictionary ReadDictionary(ref MessagePackReader reader, TypeLayout layout)

@@ -14,11 +14,20 @@ internal sealed class ObjectPath(string root)
 
     public void Leave() => _segments.RemoveAt(_segments.Count - 1);
 
+    /// <summary>The path; a long one keeps its first four and last three steps: <c>Item.Next.Next.Next.Next…(493 more)….Next.Next.Next</c>.</summary>
     public override string ToString()
     {
         var text = new StringBuilder(root);
-        foreach (var (member, index) in _segments)
+        for (var i = 0; i < _segments.Count; i++)
+        {
+            if (_segments.Count > 8 && i == 4)
+            {
+                text.Append($"…({_segments.Count - 7} more)…");
+                i = _segments.Count - 3;
+            }
+            var (member, index) = _segments[i];
             _ = member is null ? text.Append('[').Append(index).Append(']') : text.Append('.').Append(member);
+        }
         return text.ToString();
     }
 }

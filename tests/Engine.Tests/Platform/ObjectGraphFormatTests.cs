@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Engine.Platform;
 using MessagePack;
@@ -171,5 +172,31 @@ public sealed class ObjectGraphFormatTests
         var error = Assert.Throws<MessagePackSerializationException>(() => ObjectGraphReader.Read(payload, typeof(Lists), numbered: false, Security, out _));
 
         Assert.Contains("Lists.Times", error.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APayloadNestedDeeperThanTheLimit_IsDamaged_WithoutExhaustingTheStack(bool numbered)
+    {
+        var buffer = new ArrayBufferWriter<byte>();
+        var writer = new MessagePackWriter(buffer);
+        for (var i = 0; i < 100_000; i++)
+        {
+            if (numbered)
+            {
+                writer.WriteArrayHeader(2);
+                writer.Write(i);
+            }
+            writer.WriteMapHeader(1);
+            writer.Write(nameof(Item.Next));
+        }
+        writer.WriteNil();
+        writer.Flush();
+
+        var error = Assert.Throws<MessagePackSerializationException>(() => ObjectGraphReader.Read(buffer.WrittenMemory, typeof(Item), numbered, Security.WithMaximumObjectGraphDepth(500), out _));
+
+        Assert.Contains("Item.Next.Next.Next.Next…(", error.Message, StringComparison.Ordinal);
+        Assert.Contains("depth", error.InnerException!.Message, StringComparison.Ordinal);
     }
 }
