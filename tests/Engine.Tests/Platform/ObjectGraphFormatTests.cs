@@ -25,7 +25,7 @@ public sealed class ObjectGraphFormatTests
         var list = new List<Item> { item, new() { Name = "own", Next = item } };
         var text = new string('t', 3);
         var bytes = new byte[] { 9, 8 };
-        return new Shared { First = item, Second = item, All = [item, item], SameList = list, OtherList = list, Text = text, SameText = text, Bytes = bytes, SameBytes = bytes };
+        return new Shared { First = item, Second = item, All = [item, item], SameList = list, OtherList = list, Text = text, SameText = text, Bytes = bytes, SameBytes = bytes, Blocks = [bytes, bytes, [1]], BlocksByName = new() { ["b"] = bytes } };
     }
 
     public static TheoryData<string, object, Type> Samples()
@@ -72,6 +72,7 @@ public sealed class ObjectGraphFormatTests
             { "inherited and hidden members", derived, typeof(Derived) },
             { "a record made by its constructor", new Score("Ada", 12, [3, 4]), typeof(Score) },
             { "a class made by its constructor", new Made(4, "four") { Ready = false, Extra = 2 }, typeof(Made) },
+            { "a class made by its larger constructor", new TwoWays(6, "six"), typeof(TwoWays) },
         };
     }
 
@@ -115,6 +116,8 @@ public sealed class ObjectGraphFormatTests
         Assert.Same(numbered.SameList, numbered.OtherList);
         // A byte array held by a member is written whole each time, as the format has always had it.
         Assert.Equal(numbered.Bytes, numbered.SameBytes);
+        Assert.Same(numbered.Blocks[0], numbered.Blocks[1]);
+        Assert.Same(numbered.Blocks[0], numbered.BlocksByName!["b"]);
         Assert.NotSame(plain.First, plain.Second);
         Assert.Equal(plain.First!.Name, plain.Second!.Name);
         Assert.NotSame(plain.SameList, plain.OtherList);

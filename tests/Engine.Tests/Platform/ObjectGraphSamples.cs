@@ -153,6 +153,8 @@ internal static class ObjectGraphSamples
         public string? SameText;
         public byte[]? Bytes;
         public byte[]? SameBytes;
+        public List<byte[]> Blocks = [];
+        public Dictionary<string, byte[]>? BlocksByName;
     }
 
     internal sealed class Hidden
@@ -236,6 +238,24 @@ internal static class ObjectGraphSamples
         public bool Ready { get; set; }
 
         public int Extra;
+    }
+
+    /// <summary>Made by the constructor with the most parameters that all match members, not the parameterless one.</summary>
+    public sealed class TwoWays
+    {
+        public TwoWays() => Made = "without";
+
+        public TwoWays(int level, string? made)
+        {
+            Level = level;
+            Made = made ?? "with nothing";
+        }
+
+        public int Level { get; }
+
+        public string Made { get; set; }
+
+        public int Other { get; private set; } = 5;
     }
 
     /// <summary>Written as one type and read as another: a key only the writer has, one only the reader has.</summary>
