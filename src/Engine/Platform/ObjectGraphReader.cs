@@ -27,7 +27,7 @@ internal sealed class ObjectGraphReader
     public static object? Read(ReadOnlyMemory<byte> payload, Type declared, bool numbered, MessagePackSecurity security, out int consumed)
     {
         var reader = new MessagePackReader(payload);
-        var graph = new ObjectGraphReader(numbered, security, declared.Name);
+        var graph = new ObjectGraphReader(numbered, security, TypeLayout.NameOf(declared));
         try
         {
             var value = graph.ReadValue(ref reader, TypeLayout.Of(declared));

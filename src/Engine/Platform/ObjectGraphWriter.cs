@@ -29,7 +29,7 @@ internal sealed class ObjectGraphWriter
     {
         var buffer = new ArrayBufferWriter<byte>();
         var writer = new MessagePackWriter(buffer);
-        var graph = new ObjectGraphWriter(numbered, declared.Name);
+        var graph = new ObjectGraphWriter(numbered, TypeLayout.NameOf(declared));
         try
         {
             graph.WriteValue(ref writer, value, TypeLayout.Of(declared));

@@ -163,8 +163,7 @@ public sealed class ObjectGraphFormatTests
 
         var error = Assert.Throws<ArgumentException>(() => ObjectGraphWriter.Write(value, holder, numbered: true));
 
-        Assert.Contains("Holder`1.Field", error.Message, StringComparison.Ordinal);
-        Assert.Contains(typeName, error.Message, StringComparison.Ordinal);
+        Assert.Contains($"Holder<{typeName}>.Field: {typeName} cannot be held by an object file", error.Message, StringComparison.Ordinal);
     }
 
     [Fact]
