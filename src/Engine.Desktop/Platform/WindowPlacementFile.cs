@@ -24,7 +24,7 @@ internal static class WindowPlacementFile
             Log.Info($"Window: cannot read {path} ({exception.Message}); the window opens at its own size.");
             return null;
         }
-        if (!PlainJson.TryFromJson<WindowPlacement>(text, out var placement, out var error))
+        if (!PlainJson.TryFromJson(text, DesktopJson.Default.WindowPlacement, out var placement, out var error))
         {
             Log.Info($"Window: {path} is not a window placement ({error}); the window opens at its own size.");
             return null;
@@ -40,13 +40,13 @@ internal static class WindowPlacementFile
     /// <summary>Reads a placement once from text in memory, so that the window's first real read finds the JSON code and the
     /// record's description ready; touches no file (a background warm-up calls it).</summary>
     public static void WarmUp() =>
-        PlainJson.TryFromJson<WindowPlacement>("""{"X":0,"Y":0,"Width":540,"Height":960,"Fullscreen":false}""", out _, out _);
+        PlainJson.TryFromJson("""{"X":0,"Y":0,"Width":540,"Height":960,"Fullscreen":false}""", DesktopJson.Default.WindowPlacement, out _, out _);
 
     public static void Write(string path, WindowPlacement placement)
     {
         try
         {
-            AtomicFile.Write(path, Encoding.UTF8.GetBytes(PlainJson.ToJson(placement)));
+            AtomicFile.Write(path, Encoding.UTF8.GetBytes(PlainJson.ToJson(placement, DesktopJson.Default.WindowPlacement)));
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Text;
 using System.Xml.Linq;
@@ -17,12 +18,22 @@ internal sealed class ContentDocs
     {
         foreach (var assembly in assemblies)
         {
-            if (assembly.IsDynamic || assembly.Location.Length == 0)
+            if (assembly.IsDynamic || DocumentationFile(assembly) is not { } file)
                 continue;
-            var file = Path.ChangeExtension(assembly.Location, ".xml");
             if (File.Exists(file))
                 Read(XDocument.Load(file));
         }
+    }
+
+    /// <summary>The XML file next to the assembly; in a program compiled ahead of time, where assemblies have no file of
+    /// their own, the one of that name next to the program.</summary>
+    [UnconditionalSuppressMessage("SingleFile", "IL3000", Justification = "An empty location is handled: the file is looked for next to the program.")]
+    private static string? DocumentationFile(Assembly assembly)
+    {
+        if (assembly.Location.Length > 0)
+            return Path.ChangeExtension(assembly.Location, ".xml");
+        var name = assembly.GetName().Name;
+        return name is null ? null : Path.Combine(AppContext.BaseDirectory, name + ".xml");
     }
 
     /// <summary>The summary of a type, or the empty text.</summary>

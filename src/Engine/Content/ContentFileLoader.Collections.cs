@@ -18,13 +18,15 @@ internal sealed partial class ContentFileLoader
         return true;
     }
 
-    private bool TryReadList(ContentNode node, Type element, ContentWhere where, out object? value)
+    private bool TryReadList(ContentNode node, Type declared, Type element, ContentWhere where, out object? value)
     {
         value = null;
         if (!TryReadItems(node, element, where, out var items))
             return false;
         // The parameterless constructor: made through a cached pointer, where one with arguments goes through the binder.
-        var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(element))!;
+        // The declared list type where it is one, so that no list type is made at run time.
+        var listType = declared.IsGenericType && declared.GetGenericTypeDefinition() == typeof(List<>) ? declared : typeof(List<>).MakeGenericType(element);
+        var list = (IList)Activator.CreateInstance(listType)!;
         foreach (var item in items)
             list.Add(item);
         value = list;
@@ -50,7 +52,7 @@ internal sealed partial class ContentFileLoader
         return ok;
     }
 
-    private bool TryReadDictionary(ContentNode node, Type valueType, ContentWhere where, out object? value)
+    private bool TryReadDictionary(ContentNode node, Type declared, Type valueType, ContentWhere where, out object? value)
     {
         value = null;
         if (!node.IsObject)
@@ -58,7 +60,8 @@ internal sealed partial class ContentFileLoader
             WrongType(node, where, $"an object of {TypeName(valueType)} by name");
             return false;
         }
-        var dictionary = (IDictionary)Activator.CreateInstance(typeof(Dictionary<,>).MakeGenericType(typeof(string), valueType))!;
+        var dictionaryType = declared.IsGenericType && declared.GetGenericTypeDefinition() == typeof(Dictionary<,>) ? declared : typeof(Dictionary<,>).MakeGenericType(typeof(string), valueType);
+        var dictionary = (IDictionary)Activator.CreateInstance(dictionaryType)!;
         var ok = true;
         foreach (var (key, item) in node.Properties)
         {

@@ -113,9 +113,9 @@ internal sealed partial class ContentFileLoader
         if (type.IsArray && type.GetArrayRank() == 1)
             return TryReadArray(node, type, where, out value);
         if (ListElementType(type) is { } element)
-            return TryReadList(node, element, where, out value);
+            return TryReadList(node, type, element, where, out value);
         if (DictionaryValueType(type) is { } dictionaryValue)
-            return TryReadDictionary(node, dictionaryValue, where, out value);
+            return TryReadDictionary(node, type, dictionaryValue, where, out value);
         if (IsReferenceType(type))
             return TryReadReference(node, type, where, out value);
         if ((type.IsInterface || type.IsAbstract) && node.Kind is ContentNodeKind.String)

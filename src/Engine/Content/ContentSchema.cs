@@ -117,7 +117,7 @@ public static class ContentSchema
     /// the root's last value, so that no line of the file moves and error lines stay as they were.</summary>
     internal static string StampText(string text, string reference)
     {
-        var written = JsonSerializer.Serialize(reference, Output);
+        var written = $"\"{JsonEncodedText.Encode(reference, Output.Encoder)}\"";
         var bytes = Encoding.UTF8.GetBytes(text);
         var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         long lastEnd = -1;

@@ -109,7 +109,7 @@ internal sealed partial class ContentSchemaBuilder
             new JsonObject { ["type"] = "integer" },
             new JsonObject { ["type"] = "string", ["pattern"] = @"^[A-Za-z_][\w.]*\.[A-Za-z_]\w*$" });
         if (namedBy is { IsEnum: true })
-            choices.Add(new JsonObject { ["enum"] = new JsonArray([.. Enum.GetNames(namedBy).Select(n => (JsonNode)n)]) });
+            choices.Add((JsonNode)new JsonObject { ["enum"] = new JsonArray([.. Enum.GetNames(namedBy).Select(n => (JsonNode)n)]) });
         return new JsonObject { ["anyOf"] = choices };
     }
 
@@ -133,13 +133,13 @@ internal sealed partial class ContentSchemaBuilder
             _defs[name] = null;
             var branches = new JsonArray();
             foreach (var type in concrete)
-                branches.Add(new JsonObject
+                branches.Add((JsonNode)new JsonObject
                 {
                     ["if"] = new JsonObject { ["properties"] = new JsonObject { [TypeKey] = new JsonObject { ["enum"] = Names(type) } }, ["required"] = new JsonArray(TypeKey) },
                     ["then"] = Ref(FieldsDef(type)),
                 });
             if (!requireType && IsConcrete(declared))
-                branches.Add(new JsonObject
+                branches.Add((JsonNode)new JsonObject
                 {
                     ["if"] = new JsonObject { ["not"] = new JsonObject { ["required"] = new JsonArray(TypeKey) } },
                     ["then"] = Ref(FieldsDef(declared)),

@@ -206,7 +206,7 @@ internal sealed partial class ContentSchemaBuilder
         properties["fields"] = Describe(new JsonObject { ["type"] = "object" }, "The component's editor-set fields.");
         var byType = new JsonArray();
         foreach (var component in components)
-            byType.Add(new JsonObject
+            byType.Add((JsonNode)new JsonObject
             {
                 ["if"] = new JsonObject { ["properties"] = new JsonObject { ["type"] = new JsonObject { ["enum"] = Names(component) } }, ["required"] = new JsonArray("type") },
                 ["then"] = new JsonObject { ["properties"] = new JsonObject { ["fields"] = Ref(FieldsDef(component)) } },

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Engine.Core;
 
 namespace Engine.Content;
@@ -71,6 +72,9 @@ internal static class ContentTypes
     {
         lock (Gate)
         {
+            // A native program has all its assemblies from the start (and lists them slowly): one index serves it throughout.
+            if (_assemblyCount >= 0 && !RuntimeFeature.IsDynamicCodeSupported)
+                return _byName.TryGetValue(name, out var found) ? found : [];
             var assemblies = AppDomain.CurrentDomain.GetAssemblies();
             if (assemblies.Length != _assemblyCount)
             {
@@ -122,6 +126,8 @@ internal static class ContentTypes
     /// </summary>
     private static List<Assembly> GameAssemblies(Assembly[] loaded)
     {
+        if (!RuntimeFeature.IsDynamicCodeSupported)
+            return PrecompiledGameAssemblies(loaded);
         var engine = typeof(Component).Assembly;
         var engineName = engine.GetName().Name;
         var found = new List<Assembly> { engine };
@@ -153,6 +159,37 @@ internal static class ContentTypes
             }
         }
         return found;
+    }
+
+    /// <summary>
+    /// In a program compiled ahead of time every assembly is there from the start and none can name its references: the
+    /// engine and every assembly with a type built on one of the engine's.
+    /// </summary>
+    private static List<Assembly> PrecompiledGameAssemblies(Assembly[] loaded)
+    {
+        var engine = typeof(Component).Assembly;
+        var found = new List<Assembly> { engine };
+        foreach (var assembly in loaded)
+            if (assembly != engine && !assembly.IsDynamic && !IsPlatformAssembly(assembly.GetName().Name ?? "System")
+                && Array.Exists(LoadableTypes(assembly), type => BuildsOn(type, engine)))
+                found.Add(assembly);
+        return found;
+    }
+
+    private static bool BuildsOn(Type type, Assembly engine)
+    {
+        for (var parent = type.BaseType; parent is not null; parent = parent.BaseType)
+            if (parent.Assembly == engine)
+                return true;
+        try
+        {
+            return Array.Exists(type.GetInterfaces(), face => face.Assembly == engine);
+        }
+        catch (TypeLoadException)
+        {
+            // A library type whose interface the compiler left out: not the engine's, which is kept whole.
+            return false;
+        }
     }
 
     private static bool IsPlatformAssembly(string name) =>

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
 using Engine.Content;
 using Engine.Platform;
 
@@ -9,7 +10,8 @@ namespace Engine.Core;
 /// window opening, the host set up): the host's own work ahead first, then the preference file's reading and writing once on
 /// a store in memory (so that their code is ready), the type index that names content types, the editor-set fields of every
 /// component and asset type, every JSON file of the content folder parsed (scenes first, then templates, then the rest), and
-/// the engine's own assets built once in a library of its own that is dropped (so that their code is ready).
+/// the engine's own assets built once in a library of its own that is dropped (so that their code is ready; a program
+/// compiled ahead of time to native code skips what only readies code).
 /// A library that then loads one of those files takes the parse if the file's bytes are still the same (each parse is taken
 /// once) and parses it itself otherwise, so what it builds, and every error it reports, is the same with or without the
 /// warm-up. The warm-up itself touches nothing of the runtime and writes no file.
@@ -63,7 +65,10 @@ public sealed class StartupWarmUp
         {
             // Work ahead that cannot be done is done by the start itself, when it needs it.
         }
-        PreferenceStore.WarmUp();
+        // Running code once only helps a program that compiles it on first use; a native one has its code ready.
+        var compilesOnFirstUse = RuntimeFeature.IsDynamicCodeSupported;
+        if (compilesOnFirstUse)
+            PreferenceStore.WarmUp();
         foreach (var type in ContentTypes.Indexed())
             if (typeof(Component).IsAssignableFrom(type) || typeof(Asset).IsAssignableFrom(type))
                 ContentFields.Of(type);
@@ -84,7 +89,8 @@ public sealed class StartupWarmUp
         {
             // The library reads the files itself and reports what it finds.
         }
-        BuildEngineAssets(contentRoot);
+        if (compilesOnFirstUse)
+            BuildEngineAssets(contentRoot);
     }
 
     /// <summary>

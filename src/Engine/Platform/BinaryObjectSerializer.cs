@@ -1,5 +1,4 @@
 using MessagePack;
-using MessagePack.Resolvers;
 
 namespace Engine.Platform;
 
@@ -8,7 +7,8 @@ namespace Engine.Platform;
 /// up or made. Layout: the magic bytes "GRBO", a format-version byte, the stored type's full name (16-bit little-endian
 /// byte count, then UTF-8), the payload's byte count (32-bit little-endian), from version 2 on a CRC-32 of the type name
 /// and the payload (32-bit little-endian), then the payload (MessagePack maps of the object's fields, private ones
-/// included, and settable properties, by name; types need not be public; from version 3 on every object is numbered,
+/// included, and settable properties, by name, written and read by plain reflection so that every build, the native one
+/// included, handles them (<see cref="TypeLayout"/>); types need not be public; from version 3 on every object is numbered,
 /// written whole where it is first reached and as its number after that, so an object shared by two fields loads back
 /// shared). Bytes after the payload are ignored; files of versions 1 (without the checksum) and 2 are still read.
 /// Before anything is written the object graph is checked (<see cref="ObjectGraphCheck"/>): an object that refers back to
@@ -31,26 +31,18 @@ public static partial class BinaryObjectSerializer
     /// <summary>The deepest object graph saved: nested objects and collections, the root counting as 1.</summary>
     public const int MaxDepth = 400;
 
+    /// <summary>How deep the reader goes before it calls a payload damaged: past what the writer makes, short of what the stack holds.</summary>
     private static readonly MessagePackSecurity Security = MessagePackSecurity.UntrustedData.WithMaximumObjectGraphDepth(MaxDepth + 100);
-
-    /// <summary>Versions 1 and 2: plain maps, every reference written out in full.</summary>
-    private static readonly MessagePackSerializerOptions PlainOptions = MessagePackSerializerOptions.Standard
-        .WithResolver(ContractlessStandardResolverAllowPrivate.Instance)
-        .WithSecurity(Security);
-
-    private static readonly MessagePackSerializerOptions SharedOptions = MessagePackSerializerOptions.Standard
-        .WithResolver(ObjectGraphResolver.Instance)
-        .WithSecurity(Security);
 
     public static string TypeNameOf<T>() => typeof(T).FullName ?? typeof(T).Name;
 
     /// <summary>The file form of <paramref name="value"/>; throws <see cref="ArgumentException"/> for a graph that would
-    /// not load back as it is (a cycle, a shared object, too deep), before anything is written.</summary>
+    /// not load back as it is (a cycle, too deep, a member of a type an object file cannot hold), before anything is written.</summary>
     public static byte[] Serialize<T>(T value) where T : class
     {
         ArgumentNullException.ThrowIfNull(value);
         ObjectGraphCheck.Check(value, typeof(T), MaxDepth);
-        return WithHeader(TypeNameOf<T>(), MessagePackSerializer.Serialize(value, new ObjectGraphOptions(SharedOptions)));
+        return WithHeader(TypeNameOf<T>(), ObjectGraphWriter.Write(value, typeof(T), numbered: true));
     }
 
     /// <summary>Reads the header only: the full name of the stored type.</summary>
@@ -70,8 +62,7 @@ public static partial class BinaryObjectSerializer
         var payload = data.Slice(payloadStart, length);
         try
         {
-            var options = version >= SharedObjectsVersion ? new ObjectGraphOptions(SharedOptions) : PlainOptions;
-            value = MessagePackSerializer.Deserialize<T>(payload, options, out var read);
+            value = ObjectGraphReader.Read(payload, typeof(T), numbered: version >= SharedObjectsVersion, Security, out var read) as T;
             if (read != length)
                 return Damaged(out value, out error, $"the payload ends after {read} of its {length} bytes");
             if (value is null)

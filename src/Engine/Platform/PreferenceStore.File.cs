@@ -239,7 +239,7 @@ public sealed partial class PreferenceStore
     {
         PreferenceKind.Int => $"the integer {value.Int.ToString(CultureInfo.InvariantCulture)}",
         PreferenceKind.Float => $"the float {FloatText(value.Float)}",
-        _ => $"the text {JsonSerializer.Serialize(value.Text!.Length > 40 ? value.Text[..40] + "…" : value.Text)}",
+        _ => $"the text \"{JsonEncodedText.Encode(value.Text!.Length > 40 ? value.Text[..40] + "…" : value.Text)}\"",
     };
 
     private static string Describe(PreferenceKind kind) => kind switch

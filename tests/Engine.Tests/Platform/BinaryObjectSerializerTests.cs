@@ -210,4 +210,34 @@ public sealed class BinaryObjectSerializerTests
         Assert.Equal(ObjectReadStatus.Read, BinaryObjectSerializer.TryDeserialize<Progress>(file, out var read, out _));
         Assert.Equal((3, "Стекло"), (read!.Level, read.Name));
     }
+
+    private static byte[] EarlierFile<T>(byte version, T value)
+    {
+        var payload = LibraryPayload.Write(value, typeof(T), numbered: false);
+        var name = System.Text.Encoding.UTF8.GetBytes(typeof(T).FullName!);
+        var file = new List<byte>("GRBO"u8.ToArray()) { version, (byte)name.Length, (byte)(name.Length >> 8) };
+        file.AddRange(name);
+        file.AddRange(BitConverter.GetBytes(payload.Length));
+        if (version >= 2)
+            file.AddRange(BitConverter.GetBytes(Crc32.Of(name, payload)));
+        file.AddRange(payload);
+        return [.. file];
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void AFileOfAnEarlierFormat_WithAnObjectReachedTwice_ReadsBackAsEqualCopies(byte version)
+    {
+        var shared = new Link { Number = 7, Children = [new Link { Number = 9 }] };
+        var root = new Link { Number = 1, Next = shared, Other = shared, Children = [shared, new Link { Number = 8 }] };
+
+        var status = BinaryObjectSerializer.TryDeserialize<Link>(EarlierFile(version, root), out var read, out var error);
+
+        Assert.True(status == ObjectReadStatus.Read, error);
+        Assert.Equal((1, 7, 7, 7, 8), (read!.Number, read.Next!.Number, read.Other!.Number, read.Children[0].Number, read.Children[1].Number));
+        Assert.Equal(9, read.Other.Children[0].Number);
+        Assert.NotSame(read.Next, read.Other);
+        Assert.Null(read.Children[1].Next);
+    }
 }

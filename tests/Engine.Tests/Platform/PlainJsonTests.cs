@@ -1,18 +1,23 @@
+using System.Text.Json.Serialization;
 using Engine.Platform;
 
 namespace Engine.Tests.Platform;
 
-public sealed class PlainJsonTests
+public sealed partial class PlainJsonTests
 {
     public sealed class Wrapper
     {
         public int[]? Array;
     }
 
+    [JsonSourceGenerationOptions(IncludeFields = true)]
+    [JsonSerializable(typeof(Wrapper))]
+    private sealed partial class Records : JsonSerializerContext;
+
     [Fact]
     public void ToJson_WritesPublicFieldsByName_Compactly()
     {
-        Assert.Equal("{\"Array\":[4,0,7]}", PlainJson.ToJson(new Wrapper { Array = [4, 0, 7] }));
+        Assert.Equal("{\"Array\":[4,0,7]}", PlainJson.ToJson(new Wrapper { Array = [4, 0, 7] }, Records.Default.Wrapper));
     }
 
     [Theory]
@@ -24,7 +29,7 @@ public sealed class PlainJsonTests
     [InlineData("null", false, 0)]
     public void TryFromJson_ReadsRecords_AndExplainsWhatItCannotRead(string json, bool ok, int length)
     {
-        var read = PlainJson.TryFromJson<Wrapper>(json, out var value, out var error);
+        var read = PlainJson.TryFromJson(json, Records.Default.Wrapper, out var value, out var error);
 
         Assert.Equal(ok, read);
         if (ok)

@@ -1,5 +1,6 @@
 using System.ComponentModel;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using ImGuiNET;
 
 namespace Engine.Debugging.Tabs;
@@ -24,7 +25,9 @@ public sealed class OptionsTab : IDebugConsoleTab, IDisposable
         Title = title;
         Options = options;
         var properties = options.GetType().GetProperties(BindingFlags.Public | BindingFlags.Instance);
-        Array.Sort(properties, static (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
+        // In declaration order. A program compiled ahead of time has no metadata tokens and lists members in that order.
+        if (RuntimeFeature.IsDynamicCodeSupported)
+            Array.Sort(properties, static (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
         foreach (var property in properties)
         {
             if (property.GetMethod is null || property.SetMethod is not { IsPublic: true } || property.GetIndexParameters().Length > 0)

@@ -18,7 +18,7 @@ public sealed class PrefsIntArray : PrefsValue<int[]>
             Cache([]);
             return;
         }
-        if (PlainJson.TryFromJson<ArrayWrapper>(Preferences.GetString(key), out var wrapper, out var error))
+        if (PlainJson.TryFromJson(Preferences.GetString(key), SavesJson.Default.ArrayWrapper, out var wrapper, out var error))
         {
             Cache(wrapper.Array!);
             return;
@@ -27,7 +27,7 @@ public sealed class PrefsIntArray : PrefsValue<int[]>
         Log.Warning($"PrefsIntArray \"{key}\": the stored text is not the JSON of an int array ({error}); reading it as an empty array.");
     }
 
-    protected override void Store(string key, int[] value) => Preferences.SetString(key, PlainJson.ToJson(new ArrayWrapper { Array = value }));
+    protected override void Store(string key, int[] value) => Preferences.SetString(key, PlainJson.ToJson(new ArrayWrapper { Array = value }, SavesJson.Default.ArrayWrapper));
 
     protected override int[] Normalize(int[] value) => value ?? [];
 

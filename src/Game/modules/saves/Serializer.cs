@@ -22,8 +22,9 @@ public static class Serializer
     private static readonly char[] RefusedCharacters = [.. Path.GetInvalidFileNameChars().Union(['/', '\\', Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar])];
 
     /// <summary>Writes <paramref name="data"/> to the file of that name, replacing the old file atomically (a crash mid-save
-    /// leaves the old file whole). Errors reach the caller: a refused name or an object graph that would not load back as
-    /// it is (<see cref="ArgumentException"/>, before anything is written), or the file system's own.</summary>
+    /// leaves the old file whole). Errors reach the caller: a refused name, an object graph that would not load back as it
+    /// is, or a member of a type an object file cannot hold (<see cref="ArgumentException"/>, before anything is written),
+    /// or the file system's own.</summary>
     public static void Save<T>(string filename, T data) where T : class
     {
         if (!TryPathOf(filename, out var path, out var problem))

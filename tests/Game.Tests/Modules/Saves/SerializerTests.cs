@@ -177,6 +177,22 @@ public sealed class SerializerTests
         Assert.Single(Directory.GetFiles(run.Folder));
     }
 
+    public sealed class Collection
+    {
+        public HashSet<int>? Seen;
+    }
+
+    [Fact]
+    public void Save_OfAMemberOfATypeTheFileCannotHold_IsRefusedBeforeAnythingIsWritten_NamingIt()
+    {
+        using var run = new SavesFixture();
+
+        var error = Assert.Throws<ArgumentException>(() => Serializer.Save("collection", new Collection()));
+
+        Assert.Contains("Collection.Seen: HashSet<Int32> cannot be held by an object file", error.Message, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFiles(run.Folder));
+    }
+
     [Fact]
     public void Load_OfAFileWithAFlippedBit_LogsTheChecksum_AndMovesTheFileAsideForTheNextSave()
     {
