@@ -18,7 +18,7 @@ public static class LaunchOptionsParser
         LaunchOption.Count("--frames", "Stop after N frames"),
         LaunchOption.Text("--screenshot", "FILE", "Write a PNG of the last frame to FILE"),
         LaunchOption.Text("--data-dir", "DIR", "Keep preferences, save files, analytics and logs under DIR"),
-        LaunchOption.Flag("--dev", "Development-build behaviour (debug console, overlays, test keys)"),
+        LaunchOption.Flag("--dev", "Development behaviour (debug console and screen, F3 overlay, frame-rate counter, level timer text)"),
         LaunchOption.Flag("--uncapped", "For measuring: no vsync and no frame cap in the window"),
         LaunchOption.Flag("--validate", "Load every content file and print every problem; exit 1 if there is any"),
         LaunchOption.Text("--input", "FILE", "Feed input from a script of JSON lines"),
