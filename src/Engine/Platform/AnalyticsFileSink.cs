@@ -9,7 +9,7 @@ namespace Engine.Platform;
 /// <summary>
 /// The default delivery: appends one JSON object per event to a file,
 /// <c>{"event":"level_start","params":{"level_number":1},"at":"2026-12-22T18:00:00.000Z"}</c>, with "params" left out for
-/// an event without data. A send writes its lines into a buffer the sink keeps and appends them in one write, synced.
+/// an event without data. A send writes its lines into a buffer the sink keeps and appends them in one write at the file's end, synced.
 /// </summary>
 public sealed class AnalyticsFileSink(string file) : IAnalyticsSink
 {
@@ -44,11 +44,11 @@ public sealed class AnalyticsFileSink(string file) : IAnalyticsSink
             _lines.Write("\n"u8);
         }
         _folder ??= Path.GetDirectoryName(File) ?? "";
-        if (_folder.Length > 0)
+        if (_folder.Length > 0 && !Directory.Exists(_folder))
             Directory.CreateDirectory(_folder);
-        using var stream = new FileStream(File, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
-        stream.Write(_lines.WrittenSpan);
-        stream.Flush(flushToDisk: true);
+        using var handle = System.IO.File.OpenHandle(File, FileMode.Append, FileAccess.Write, FileShare.Read);
+        RandomAccess.Write(handle, _lines.WrittenSpan, RandomAccess.GetLength(handle));
+        RandomAccess.FlushToDisk(handle);
     }
 
     public static string FormatLine(AnalyticsEvent analyticsEvent)

@@ -8,9 +8,6 @@ namespace Engine.Tests.Platform;
 
 public sealed class PreferenceStoreTests
 {
-    /// <summary>The handle the runtime makes for each opened temporary file: the one thing a warm flush allocates.</summary>
-    private const long RuntimeFileHandleBytes = 64;
-
     [Fact]
     public void Store_KeepsValuesAndTheirTypes_ThroughAFreshLoad()
     {
@@ -129,7 +126,7 @@ public sealed class PreferenceStoreTests
         Preferences.Flush();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.InRange(allocated, 0, RuntimeFileHandleBytes);
+        Assert.InRange(allocated, 0, FileHandleCost.Bytes);
         Assert.Equal(3, Preferences.Store.Writes);
         Assert.Equal("{\n  \"Level\": 3,\n  \"Name\": \"glass\",\n  \"Volume\": 0.5\n}", File.ReadAllText(folder.File("preferences.json")));
         Assert.Equal([folder.File("preferences.json")], Directory.GetFiles(folder.Path));
