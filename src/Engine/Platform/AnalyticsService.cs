@@ -10,10 +10,13 @@ public sealed class AnalyticsService
 {
     private const string SendOperation = "analytics.send";
 
-    private readonly List<AnalyticsEvent> _buffer = [];
+    /// <summary>Room for the few events a game reports between two sends, so that the first report and send of a run do not grow the lists.</summary>
+    private const int BufferRoom = 8;
+
+    private readonly List<AnalyticsEvent> _buffer = new(BufferRoom);
 
     /// <summary>What a send hands the sink: the buffer as it was when the send began.</summary>
-    private readonly List<AnalyticsEvent> _sending = [];
+    private readonly List<AnalyticsEvent> _sending = new(BufferRoom);
     private readonly FaultReporter _faults;
     private IAnalyticsSink _sink;
 

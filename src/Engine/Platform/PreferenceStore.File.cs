@@ -27,7 +27,8 @@ public sealed partial class PreferenceStore
 
     private static readonly Comparison<string> OrdinalOrder = string.CompareOrdinal;
 
-    private readonly List<string> _sortedKeys = [];
+    /// <summary>The keys in file order, with room for a game's handful from the start.</summary>
+    private readonly List<string> _sortedKeys = new(16);
     private ArrayBufferWriter<byte>? _fileBuffer;
     private Utf8JsonWriter? _fileWriter;
 
