@@ -140,11 +140,4 @@ public sealed class KeptShapeTests
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
-
-    private sealed class EntryCounter : Component, IOnTriggerEntered
-    {
-        public int Count { get; private set; }
-
-        public void OnTriggerEntered(Collider other) => Count++;
-    }
 }

@@ -210,11 +210,4 @@ public sealed class TriggerTests
 
         public T? GetComponent<T>() where T : class => Obj.GetComponent<T>();
     }
-
-    private sealed class EntryCounter : Component, IOnTriggerEntered
-    {
-        public int Count { get; private set; }
-
-        public void OnTriggerEntered(Collider other) => Count++;
-    }
 }
