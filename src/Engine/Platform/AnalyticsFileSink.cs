@@ -9,7 +9,8 @@ namespace Engine.Platform;
 /// <summary>
 /// The default delivery: appends one JSON object per event to a file,
 /// <c>{"event":"level_start","params":{"level_number":1},"at":"2026-12-22T18:00:00.000Z"}</c>, with "params" left out for
-/// an event without data. A send writes its lines into a buffer the sink keeps and appends them in one write at the file's end, synced.
+/// an event without data. A send writes its lines into a buffer the sink keeps and appends them in one write at the
+/// file's end, synced.
 /// </summary>
 public sealed class AnalyticsFileSink : IAnalyticsSink
 {

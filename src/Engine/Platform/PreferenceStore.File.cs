@@ -22,7 +22,7 @@ public sealed partial class PreferenceStore
 
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
-    /// <summary>A float in its round-trip form with ".0" added: "-1.17549435E-38" is the longest, at 15 bytes.</summary>
+    /// <summary>Room for a float's round-trip form ("-3.4028235E+38" is 14 bytes) and the ".0" a whole one gets.</summary>
     private const int MaxFloatBytes = 32;
 
     private static readonly Comparison<string> OrdinalOrder = string.CompareOrdinal;
