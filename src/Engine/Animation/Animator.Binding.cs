@@ -79,7 +79,19 @@ public sealed partial class Animator
         var states = _boundController.StateList;
         _stateBindings = new ClipBinding[]?[states.Count];
         for (var i = 0; i < states.Count; i++)
+        {
             _stateBindings[i] = BindClip(states[i].Clip);
+            FindEventReceivers(states[i].Clip);
+        }
+    }
+
+    /// <summary>Sorts the clip's events and finds their receivers ahead, so that the first time a state plays allocates nothing.</summary>
+    private void FindEventReceivers(AnimationClip? clip)
+    {
+        if (clip is null)
+            return;
+        foreach (var animationEvent in clip.SortedEvents)
+            ReceiversOf(animationEvent.FunctionName);
     }
 
     private bool TryResolve(AnimatorController controller, AnimatorTransition transition, out ResolvedTransition result)

@@ -60,7 +60,9 @@ public sealed partial class Animator
     /// <summary>Calls one event on every component that has the method; false when a receiver changed the state or switched the animator off.</summary>
     private bool Fire(AnimationClip clip, AnimationEvent animationEvent, int generation)
     {
-        var receivers = ReceiversOf(clip, animationEvent.FunctionName);
+        var receivers = ReceiversOf(animationEvent.FunctionName);
+        if (receivers.Length == 0 && EngineRuntime.Current.Service<AnimatorSystem>().IsFirstWarning(clip, animationEvent.FunctionName))
+            Log.Warning($"Animation event '{animationEvent.FunctionName}' of clip '{clip.Name}': no component on '{Name}' has a method {animationEvent.FunctionName}() without parameters.");
         for (var i = 0; i < receivers.Length; i++)
         {
             if (receivers[i].Component.IsDestroyed)
@@ -78,7 +80,7 @@ public sealed partial class Animator
         return generation == _generation && IsActiveAndEnabled;
     }
 
-    private EventReceiver[] ReceiversOf(AnimationClip clip, string functionName)
+    private EventReceiver[] ReceiversOf(string functionName)
     {
         var components = SceneObject.Components;
         if (_receiverComponentCount != components.Count)
@@ -101,8 +103,6 @@ public sealed partial class Animator
         }
         found = [.. list];
         _receivers[functionName] = found;
-        if (found.Length == 0 && EngineRuntime.Current.Service<AnimatorSystem>().IsFirstWarning(clip, functionName))
-            Log.Warning($"Animation event '{functionName}' of clip '{clip.Name}': no component on '{Name}' has a method {functionName}() without parameters.");
         return found;
     }
 

@@ -22,6 +22,8 @@ public sealed class BoxCollider : Collider
 
     internal override void Validate() => PhysicsGuard.Positive(_size, nameof(BoxCollider), Name, nameof(Size));
 
+    internal override Vector4 Measures => new(_size, 0);
+
     internal override RigidBodyShape CreateShape(Vector3 scale) =>
         new BoxShape(Vector3.Max(_size * scale, new Vector3(1e-4f)));
 

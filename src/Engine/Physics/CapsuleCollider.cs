@@ -64,6 +64,8 @@ public sealed class CapsuleCollider : Collider
         _ => Quaternion.Identity,
     };
 
+    internal override Vector4 Measures => new(_radius, _height, _direction, 0);
+
     internal override RigidBodyShape CreateShape(Vector3 scale)
     {
         Measure(scale, out var radius, out var halfLength);

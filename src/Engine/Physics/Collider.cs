@@ -73,7 +73,11 @@ public abstract partial class Collider : Component, IOnEnabled, IOnDisabled, IOn
 
     void IOnDisabled.OnDisabled() => Binding.World?.RemoveCollider(this);
 
-    void IOnDestroyed.OnDestroyed() => Binding.World?.RemoveCollider(this);
+    void IOnDestroyed.OnDestroyed()
+    {
+        Binding.World?.RemoveCollider(this);
+        Binding.KeptShape = null;
+    }
 
     /// <summary>Checks the editor-set sizes when the collider is switched on (content bypasses the property guards).</summary>
     internal abstract void Validate();
@@ -82,6 +86,11 @@ public abstract partial class Collider : Component, IOnEnabled, IOnDisabled, IOn
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
 
     internal virtual Quaternion AxisRotation => Quaternion.Identity;
+
+    /// <summary>The collider's own sizes, before the object's scale, that <see cref="CreateShape"/> makes the library shape from.</summary>
+    internal abstract Vector4 Measures { get; }
+
+    internal ShapeRecipe Recipe(Vector3 scale) => new(Measures, _center, scale, _isTrigger);
 
     internal abstract Bounds ComputeBounds(Vector3 worldCenter, Quaternion rotation, Vector3 scale);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -7,6 +8,9 @@ namespace Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    /// <summary>The library ids a new collider shape takes: one for the library shape, one for its placement.</summary>
+    private const int IdsPerShape = 2;
+
     private readonly List<Collider> _rehome = [];
     private JBody? _staticCarrier;
 
@@ -154,8 +158,11 @@ public sealed partial class PhysicsWorld
             body.Binding.Colliders.Add(collider);
         }
         var scale = collider.AbsoluteScale();
-        var shape = CreatePlacedShape(collider, scale, carrier.Position, carrier.Orientation);
+        var recipe = collider.Recipe(scale);
+        var shape = TakeKeptShape(collider, recipe, carrier.Position, carrier.Orientation)
+            ?? CreatePlacedShape(collider, scale, carrier.Position, carrier.Orientation);
         binding.Shape = shape;
+        binding.Recipe = recipe;
         binding.SyncedScale = scale;
         binding.SyncedVersion = collider.Transform.Version;
         carrier.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -180,9 +187,31 @@ public sealed partial class PhysicsWorld
         {
             binding.StaticBody?.RemoveShape(binding.Shape, MassInertiaUpdateMode.Preserve);
         }
+        binding.KeptShape = binding.Shape;
+        binding.KeptRecipe = binding.Recipe;
         binding.Shape = null;
         binding.Body = null;
         binding.StaticBody = null;
+    }
+
+    /// <summary>
+    /// The shape of the collider's last binding, placed anew in its carrier's frame, when it was made from the same recipe;
+    /// otherwise null. It takes the two ids a new shape would have taken (the library shape and its placement), so that
+    /// every later shape's id, and with it the order the library keeps its pairs in, is what it would have been.
+    /// </summary>
+    private static ColliderShape? TakeKeptShape(Collider collider, in ShapeRecipe recipe, Vector3 carrierPosition, Quaternion carrierRotation)
+    {
+        var binding = collider.Binding;
+        var shape = binding.KeptShape;
+        binding.KeptShape = null;
+        if (shape is null || binding.KeptRecipe != recipe)
+            return null;
+        World.RequestId(IdsPerShape);
+        Place(collider, carrierPosition, carrierRotation, collider.AxisRotation, out var translation, out var orientation);
+        shape.Translation = translation;
+        shape.Transformation = orientation;
+        shape.Margin = 0;
+        return shape;
     }
 
     /// <summary>One static body at the origin carries every static collider: the library steps bodies, not shapes, so fewer bodies step faster.</summary>

@@ -14,8 +14,8 @@ public sealed partial class PhysicsWorld
     /// <summary>The transforms' change count at the last push: ray casts and queries push too, and most of them find nothing moved.</summary>
     private int _pushedChangeCount = int.MinValue;
 
-    /// <summary>Colliders whose transforms changed since the last push, each once.</summary>
-    private readonly List<ColliderBinding> _movedColliders = [];
+    /// <summary>Colliders whose transforms changed since the last push, each once; room for a level's moving pieces from the start.</summary>
+    private readonly List<ColliderBinding> _movedColliders = new(16);
     private long _colliderSequence;
 
     /// <summary>Notes a switched-on collider whose transform (or a parent's) changed.</summary>

@@ -6,15 +6,21 @@ namespace Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private readonly List<IDynamicTreeProxy> _candidates = [];
-    private readonly List<Collider> _bodyColliders = [];
-    private readonly List<Bounds> _bodyColliderBounds = [];
-    private readonly List<Component> _receivers = [];
-    private readonly List<(TriggerPair Pair, bool Entered)> _reports = [];
-    private List<TriggerPair> _overlaps = [];
-    private List<TriggerPair> _found = [];
-    private HashSet<ulong> _overlapKeys = [];
-    private HashSet<ulong> _foundKeys = [];
+    /// <summary>
+    /// The room the lists of one step's overlaps start with: a character touches a few pieces at a time, so the first pickup
+    /// or obstacle of a run does not grow them.
+    /// </summary>
+    private const int OverlapRoom = 16;
+
+    private readonly List<IDynamicTreeProxy> _candidates = new(OverlapRoom);
+    private readonly List<Collider> _bodyColliders = new(OverlapRoom);
+    private readonly List<Bounds> _bodyColliderBounds = new(OverlapRoom);
+    private readonly List<Component> _receivers = new(OverlapRoom);
+    private readonly List<(TriggerPair Pair, bool Entered)> _reports = new(OverlapRoom);
+    private List<TriggerPair> _overlaps = new(OverlapRoom);
+    private List<TriggerPair> _found = new(OverlapRoom);
+    private HashSet<ulong> _overlapKeys = new(OverlapRoom);
+    private HashSet<ulong> _foundKeys = new(OverlapRoom);
 
     /// <summary>The pairs that overlapped at the end of the last step.</summary>
     internal IReadOnlyList<TriggerPair> Overlaps => _overlaps;

@@ -22,6 +22,8 @@ public sealed class SphereCollider : Collider
 
     internal override void Validate() => PhysicsGuard.Positive(_radius, nameof(SphereCollider), Name, nameof(Radius));
 
+    internal override Vector4 Measures => new(_radius, 0, 0, 0);
+
     internal override RigidBodyShape CreateShape(Vector3 scale) =>
         new SphereShape(MathF.Max(ScaledRadius(scale), 1e-4f));
 

@@ -9,9 +9,10 @@ namespace Engine.Platform;
 /// <summary>
 /// The default delivery: appends one JSON object per event to a file,
 /// <c>{"event":"level_start","params":{"level_number":1},"at":"2026-12-22T18:00:00.000Z"}</c>, with "params" left out for
-/// an event without data. A send writes its lines into a buffer the sink keeps and appends them in one write, synced.
+/// an event without data. A send writes its lines into a buffer the sink keeps and appends them in one write at the
+/// file's end, synced.
 /// </summary>
-public sealed class AnalyticsFileSink(string file) : IAnalyticsSink
+public sealed class AnalyticsFileSink : IAnalyticsSink
 {
     public const string FolderName = "analytics";
 
@@ -22,11 +23,19 @@ public sealed class AnalyticsFileSink(string file) : IAnalyticsSink
 
     private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
-    private readonly ArrayBufferWriter<byte> _lines = new(1024);
-    private Utf8JsonWriter? _writer;
-    private string? _folder;
+    private readonly ArrayBufferWriter<byte> _lines;
+    private readonly Utf8JsonWriter _writer;
+    private readonly string _folder;
 
-    public string File { get; } = file ?? throw new ArgumentNullException(nameof(file));
+    public AnalyticsFileSink(string file)
+    {
+        File = file ?? throw new ArgumentNullException(nameof(file));
+        _folder = Path.GetDirectoryName(file) ?? "";
+        _lines = new ArrayBufferWriter<byte>(1024);
+        _writer = new Utf8JsonWriter(_lines, WriterOptions);
+    }
+
+    public string File { get; }
 
     public void Send(IReadOnlyList<AnalyticsEvent> events)
     {
@@ -35,20 +44,16 @@ public sealed class AnalyticsFileSink(string file) : IAnalyticsSink
         for (var i = 0; i < events.Count; i++)
         {
             ArgumentNullException.ThrowIfNull(events[i], nameof(events));
-            if (_writer is null)
-                _writer = new Utf8JsonWriter(_lines, WriterOptions);
-            else
-                _writer.Reset(_lines);
+            _writer.Reset(_lines);
             WriteEvent(_writer, events[i]);
             _writer.Flush();
             _lines.Write("\n"u8);
         }
-        _folder ??= Path.GetDirectoryName(File) ?? "";
-        if (_folder.Length > 0)
+        if (_folder.Length > 0 && !Directory.Exists(_folder))
             Directory.CreateDirectory(_folder);
-        using var stream = new FileStream(File, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
-        stream.Write(_lines.WrittenSpan);
-        stream.Flush(flushToDisk: true);
+        using var handle = System.IO.File.OpenHandle(File, FileMode.Append, FileAccess.Write, FileShare.Read);
+        RandomAccess.Write(handle, _lines.WrittenSpan, RandomAccess.GetLength(handle));
+        RandomAccess.FlushToDisk(handle);
     }
 
     public static string FormatLine(AnalyticsEvent analyticsEvent)

@@ -10,7 +10,13 @@ public sealed class AnalyticsService
 {
     private const string SendOperation = "analytics.send";
 
-    private readonly List<AnalyticsEvent> _buffer = [];
+    /// <summary>Room for the few events a game reports between two sends, so that the first report and send of a run do not grow the lists.</summary>
+    private const int BufferRoom = 8;
+
+    private readonly List<AnalyticsEvent> _buffer = new(BufferRoom);
+
+    /// <summary>What a send hands the sink: the buffer as it was when the send began.</summary>
+    private readonly List<AnalyticsEvent> _sending = new(BufferRoom);
     private readonly FaultReporter _faults;
     private IAnalyticsSink _sink;
 
@@ -40,35 +46,52 @@ public sealed class AnalyticsService
     public void Report(string name, IEnumerable<KeyValuePair<string, object>>? parameters)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
-        var copied = new List<KeyValuePair<string, object>>();
-        if (parameters is not null)
+        var copied = parameters switch
         {
-            foreach (var pair in parameters)
-            {
-                if (pair.Value is not (int or string))
-                    throw new ArgumentException($"Analytics event \"{name}\": parameter \"{pair.Key}\" holds a {pair.Value?.GetType().Name ?? "null"}; give an int or a string.", nameof(parameters));
-                copied.Add(pair);
-            }
-        }
+            null => [],
+            IReadOnlyList<KeyValuePair<string, object>> list => CopyOf(name, list),
+            _ => CopyOf(name, [.. parameters]),
+        };
         var reported = new AnalyticsEvent(name, copied, Clock());
         _buffer.Add(reported);
         Reported?.Invoke(reported);
     }
 
-    /// <summary>Hands every buffered event to the sink now.</summary>
+    /// <summary>Hands every buffered event to the sink now; one reported while the sink works waits for the next send.</summary>
     public void SendBufferedEvents()
     {
         if (_buffer.Count == 0)
             return;
+        _sending.AddRange(_buffer);
         try
         {
-            _sink.Send(_buffer.ToArray());
-            _buffer.Clear();
+            _sink.Send(_sending);
+            _buffer.RemoveRange(0, _sending.Count);
             _faults.Recovered(SendOperation);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             _faults.Report(SendOperation, $"Analytics: could not send {_buffer.Count} event(s) ({e.Message}); they stay buffered for the next send.");
         }
+        finally
+        {
+            _sending.Clear();
+        }
+    }
+
+    /// <summary>The parameters in an array of their own, walked by index (a list's enumerator would be boxed).</summary>
+    private static KeyValuePair<string, object>[] CopyOf(string name, IReadOnlyList<KeyValuePair<string, object>> parameters)
+    {
+        if (parameters.Count == 0)
+            return [];
+        var copied = new KeyValuePair<string, object>[parameters.Count];
+        for (var i = 0; i < copied.Length; i++)
+        {
+            var pair = parameters[i];
+            if (pair.Value is not (int or string))
+                throw new ArgumentException($"Analytics event \"{name}\": parameter \"{pair.Key}\" holds a {pair.Value?.GetType().Name ?? "null"}; give an int or a string.", nameof(parameters));
+            copied[i] = pair;
+        }
+        return copied;
     }
 }

@@ -16,39 +16,13 @@ public static class AtomicFile
     /// <param name="bytes">Its new contents.</param>
     /// <param name="beforeReplace">Called after the temporary file is synced and before the rename (tests stop here to act out a crash).</param>
     /// <param name="openTemporary">Opens the temporary file for writing (tests put a stream here that fails like a full disk).</param>
-    internal static void Write(string path, ReadOnlySpan<byte> bytes, Action? beforeReplace, Func<string, Stream>? openTemporary = null)
-    {
-        ArgumentException.ThrowIfNullOrEmpty(path);
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder))
-            Directory.CreateDirectory(folder);
-        var temporary = path + TemporarySuffix;
-        try
-        {
-            using (var stream = openTemporary?.Invoke(temporary) ?? new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                if (stream is FileStream file)
-                    file.Flush(flushToDisk: true);
-                else
-                    stream.Flush();
-            }
-            beforeReplace?.Invoke();
-            File.Move(temporary, path, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temporary);
-            throw;
-        }
-        if (!string.IsNullOrEmpty(folder))
-            FolderSync.Sync(folder);
-    }
+    internal static void Write(string path, ReadOnlySpan<byte> bytes, Action? beforeReplace, Func<string, Stream>? openTemporary = null) =>
+        new AtomicFileTarget(path).Write(bytes, beforeReplace, openTemporary);
 
     /// <summary>Removes the temporary file a killed <see cref="Write(string, ReadOnlySpan{byte})"/> of <paramref name="path"/> may have left; true if there was one.</summary>
     public static bool RemoveLeftover(string path) => File.Exists(path + TemporarySuffix) && TryDelete(path + TemporarySuffix);
 
-    private static bool TryDelete(string path)
+    internal static bool TryDelete(string path)
     {
         try
         {

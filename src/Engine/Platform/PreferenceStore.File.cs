@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -21,6 +22,16 @@ public sealed partial class PreferenceStore
 
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
+    /// <summary>Room for a float's round-trip form ("-3.4028235E+38" is 14 bytes) and the ".0" a whole one gets.</summary>
+    private const int MaxFloatBytes = 32;
+
+    private static readonly Comparison<string> OrdinalOrder = string.CompareOrdinal;
+
+    /// <summary>The keys in file order, with room for a game's handful from the start.</summary>
+    private readonly List<string> _sortedKeys = new(16);
+    private ArrayBufferWriter<byte>? _fileBuffer;
+    private Utf8JsonWriter? _fileWriter;
+
     private byte[]? _loadedBytes;
     private string? _asideCopy;
 
@@ -33,34 +44,63 @@ public sealed partial class PreferenceStore
         store.Serialize();
     }
 
-    private byte[] Serialize()
+    /// <summary>The file form of the values, in a buffer the store keeps (valid until the next call).</summary>
+    private ReadOnlySpan<byte> Serialize()
     {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        _fileBuffer ??= new ArrayBufferWriter<byte>();
+        _fileBuffer.ResetWrittenCount();
+        if (_fileWriter is null)
+            _fileWriter = new Utf8JsonWriter(_fileBuffer, WriterOptions);
+        else
+            _fileWriter.Reset(_fileBuffer);
+        var writer = _fileWriter;
+        writer.WriteStartObject();
+        _sortedKeys.Clear();
+        foreach (var key in _values.Keys)
+            _sortedKeys.Add(key);
+        _sortedKeys.Sort(OrdinalOrder);
+        foreach (var key in _sortedKeys)
         {
-            writer.WriteStartObject();
-            var keys = new List<string>(_values.Keys);
-            keys.Sort(StringComparer.Ordinal);
-            foreach (var key in keys)
+            var value = _values[key];
+            switch (value.Kind)
             {
-                var value = _values[key];
-                switch (value.Kind)
-                {
-                    case PreferenceKind.Int:
-                        writer.WriteNumber(key, value.Int);
-                        break;
-                    case PreferenceKind.Float:
-                        writer.WritePropertyName(key);
-                        writer.WriteRawValue(FloatText(value.Float), skipInputValidation: true);
-                        break;
-                    default:
-                        writer.WriteString(key, value.Text);
-                        break;
-                }
+                case PreferenceKind.Int:
+                    writer.WriteNumber(key, value.Int);
+                    break;
+                case PreferenceKind.Float:
+                    writer.WritePropertyName(key);
+                    WriteFloat(writer, value.Float);
+                    break;
+                default:
+                    writer.WriteString(key, value.Text);
+                    break;
             }
-            writer.WriteEndObject();
         }
-        return buffer.ToArray();
+        writer.WriteEndObject();
+        writer.Flush();
+        return _fileBuffer.WrittenSpan;
+    }
+
+    /// <summary>Lets the buffers of a file too large to write go, rather than keep megabytes for the rest of the run.</summary>
+    private void ReleaseFileBuffers()
+    {
+        _fileWriter?.Dispose();
+        _fileWriter = null;
+        _fileBuffer = null;
+    }
+
+    /// <summary>Writes <see cref="FloatText"/>'s form without making a string.</summary>
+    private static void WriteFloat(Utf8JsonWriter writer, float value)
+    {
+        Span<byte> text = stackalloc byte[MaxFloatBytes];
+        if (!value.TryFormat(text, out var length, "R", CultureInfo.InvariantCulture))
+            throw new InvalidOperationException($"The float {value.ToString(CultureInfo.InvariantCulture)} takes more than {MaxFloatBytes} bytes.");
+        if (text[..length].IndexOfAny((byte)'.', (byte)'E', (byte)'e') < 0)
+        {
+            ".0"u8.CopyTo(text[length..]);
+            length += 2;
+        }
+        writer.WriteRawValue(text[..length], skipInputValidation: true);
     }
 
     private static string FloatText(float value)

@@ -15,6 +15,7 @@ public sealed partial class PreferenceStore
 
     private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
     private readonly FaultReporter _faults;
+    private readonly AtomicFileTarget? _target;
     private bool _dirty;
     private bool _fileLocked;
     private int _holds;
@@ -24,8 +25,10 @@ public sealed partial class PreferenceStore
     {
         File = file;
         _faults = faults;
-        if (file is not null)
-            Load(file);
+        if (file is null)
+            return;
+        _target = new AtomicFileTarget(file);
+        Load(file);
     }
 
     /// <summary>The file the store is written to, or null for a store kept in memory.</summary>
@@ -113,11 +116,12 @@ public sealed partial class PreferenceStore
         if (bytes.Length > MaxFileBytes)
         {
             _faults.Report(FlushOperation, $"Preferences: the values would make {File} {SizeText(bytes.Length)}, more than the {SizeText(MaxFileBytes)} a preferences file may hold; it is not written and keeps what it held, and the values stay in memory.");
+            ReleaseFileBuffers();
             return;
         }
         try
         {
-            AtomicFile.Write(File, bytes, BeforeReplace, OpenTemporary);
+            _target!.Write(bytes, BeforeReplace, OpenTemporary);
             Writes++;
             _dirty = false;
             _faults.Recovered(FlushOperation);

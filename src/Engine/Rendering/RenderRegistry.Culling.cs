@@ -159,6 +159,8 @@ public sealed partial class RenderRegistry
 
     private void AddToTree(MeshRenderer renderer)
     {
+        // A renderer is noted at most once between two takes: with room for every renderer, noting one never grows the list.
+        _changed.EnsureCapacity(_renderers.Capacity);
         renderer.Registry = this;
         renderer.IsChangeNoted = false;
         renderer.RegistryOrder = ++_nextOrder;

@@ -14,10 +14,10 @@ public sealed class LevelResultPrinter(IAnalyticsSink inner) : IAnalyticsSink
     public void Send(IReadOnlyList<AnalyticsEvent> events)
     {
         Inner.Send(events);
-        foreach (var analyticsEvent in events)
+        for (var i = 0; i < events.Count; i++)
         {
-            if (analyticsEvent.Name == FinishEvent)
-                Terminal.Out(Format(analyticsEvent));
+            if (events[i].Name == FinishEvent)
+                Terminal.Out(Format(events[i]));
         }
     }
 
@@ -30,10 +30,11 @@ public sealed class LevelResultPrinter(IAnalyticsSink inner) : IAnalyticsSink
 
     private static string Value(AnalyticsEvent analyticsEvent, string key)
     {
-        foreach (var (name, value) in analyticsEvent.Parameters)
+        var parameters = analyticsEvent.Parameters;
+        for (var i = 0; i < parameters.Count; i++)
         {
-            if (name == key)
-                return Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture) ?? "";
+            if (parameters[i].Key == key)
+                return Convert.ToString(parameters[i].Value, System.Globalization.CultureInfo.InvariantCulture) ?? "";
         }
         return "-";
     }

@@ -78,14 +78,7 @@ public sealed class AnimationEventTests
     public void Event_OfAStateEnteredByTrigger_FiresAfterTheTrigger()
     {
         using var host = new HeadlessHost();
-        var jump = new AnimationClip { Name = "Jump", Length = 0.5f };
-        jump.AddEvent(0.25f, "Land");
-        var controller = new AnimatorController { Name = "c" }.AddTrigger("Jump");
-        controller.AddState("Idle", new AnimationClip { Name = "Idle", Loop = true });
-        controller.AddState("Jump", jump);
-        controller.AddTransition(new AnimatorTransition { From = "Idle", To = "Jump", Conditions = [new() { Parameter = "Jump" }] });
-        controller.AddTransition(new AnimatorTransition { From = "Jump", To = "Idle", HasExitTime = true });
-        var animator = AnimatorFixture.Create(controller);
+        var animator = AnimatorFixture.Create(IdleAndJumpLanding());
         var recorder = animator.SceneObject.AddComponent<EventRecorder>();
         host.RunSeconds(1);
         Assert.Empty(recorder.Calls);
@@ -95,5 +88,42 @@ public sealed class AnimationEventTests
         animator.SetTrigger("Jump");
         host.RunSeconds(1);
         Assert.Equal(2, recorder.Calls.Count);
+    }
+
+    [Fact]
+    public void StatePlayedForTheFirstTime_CallsItsEvents_WithoutAllocating()
+    {
+        using var host = new HeadlessHost();
+        var animator = AnimatorFixture.Create(IdleAndJumpLanding());
+        var counter = animator.SceneObject.AddComponent<LandingCounter>();
+        host.RunFrames(2);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        animator.SetTrigger("Jump");
+        host.RunSeconds(1);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(1, counter.Landings);
+    }
+
+    /// <summary>Idle (looping) and Jump (0.5 s, "Land" at 0.25 s) on the trigger "Jump", back to Idle at its end.</summary>
+    private static AnimatorController IdleAndJumpLanding()
+    {
+        var jump = new AnimationClip { Name = "Jump", Length = 0.5f };
+        jump.AddEvent(0.25f, "Land");
+        var controller = new AnimatorController { Name = "c" }.AddTrigger("Jump");
+        controller.AddState("Idle", new AnimationClip { Name = "Idle", Loop = true });
+        controller.AddState("Jump", jump);
+        controller.AddTransition(new AnimatorTransition { From = "Idle", To = "Jump", Conditions = [new() { Parameter = "Jump" }] });
+        controller.AddTransition(new AnimatorTransition { From = "Jump", To = "Idle", HasExitTime = true });
+        return controller;
+    }
+
+    private sealed class LandingCounter : Component
+    {
+        public int Landings { get; private set; }
+
+        public void Land() => Landings++;
     }
 }

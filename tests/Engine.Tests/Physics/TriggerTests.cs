@@ -28,6 +28,26 @@ public sealed class TriggerTests
     }
 
     [Fact]
+    public void FirstOverlapsOfAWorld_WithSeveralTriggersAtOnce_AreReportedWithoutAllocating()
+    {
+        using var host = new HeadlessHost();
+        var runner = Runner(kinematic: true);
+        runner.Obj.GetComponent<TriggerLog>()!.Enabled = false;
+        var entries = runner.Obj.AddComponent<EntryCounter>();
+        for (var i = 0; i < 6; i++)
+            PhysicsScene.Trigger($"Drop {i}", new Vector3(((i % 3) - 1) * 0.4f, 0.5f, 5.3f + (i / 3 * 0.4f)), new Vector3(0.8f, 1, 0.8f));
+        host.Step(0.02);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        runner.Transform.Position = new Vector3(0, 0.5f, 5.5f);
+        host.Step(0.02);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(6, entries.Count);
+    }
+
+    [Fact]
     public void TriggerSwitchedOff_GivesNoReports_AndSwitchedOnInside_ReportsEnteredAgain()
     {
         using var host = new HeadlessHost();

@@ -110,6 +110,55 @@ public sealed class AnalyticsTests
     }
 
     [Fact]
+    public void Report_FromAnyEnumerable_KeepsTheGivenOrder()
+    {
+        using var host = new HeadlessHost();
+        Analytics.ReportEvent("level_start", StartParameters().Reverse().Select(p => p));
+
+        Assert.Equal(StartParameters().Keys.Reverse(), Analytics.Service.Buffered[0].Parameters.Select(p => p.Key));
+    }
+
+    [Fact]
+    public void Send_OnceWarm_AllocatesOnlyTheFilesHandle_AndAppendsEveryLine()
+    {
+        using var folder = new TempFolder();
+        using var host = new HeadlessHost();
+        PlatformSetup.UseDataDirectory(folder.Path);
+        Analytics.Service.Clock = () => At;
+        for (var i = 0; i < 2; i++)
+        {
+            Analytics.ReportEvent("level_start", StartParameters());
+            Analytics.SendBufferedEvents();
+        }
+        Analytics.ReportEvent("level_start", StartParameters());
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Analytics.SendBufferedEvents();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.InRange(allocated, 0, FileHandleCost.Bytes);
+        Assert.Empty(Analytics.Service.Buffered);
+        Assert.Equal(Enumerable.Repeat(AnalyticsFileSink.FormatLine(new("level_start", [.. StartParameters()], At)), 3), File.ReadAllLines(EventsFile(folder)));
+    }
+
+    [Fact]
+    public void EventReportedWhileTheSinkWorks_WaitsForTheNextSend()
+    {
+        using var host = new HeadlessHost();
+        var sink = new FailingSink { Fail = false, OnSend = () => Analytics.ReportEvent("reported while sending") };
+        Analytics.Service.Sink = sink;
+
+        Analytics.ReportEvent("a");
+        Analytics.SendBufferedEvents();
+        Assert.Equal(["a"], sink.Delivered.Select(e => e.Name));
+        Assert.Equal(["reported while sending"], Analytics.Service.Buffered.Select(e => e.Name));
+
+        sink.OnSend = null;
+        Analytics.SendBufferedEvents();
+        Assert.Equal(["a", "reported while sending"], sink.Delivered.Select(e => e.Name));
+    }
+
+    [Fact]
     public void Report_RefusesAValueThatIsNeitherIntNorText()
     {
         using var host = new HeadlessHost();
@@ -122,10 +171,13 @@ public sealed class AnalyticsTests
 
         public List<AnalyticsEvent> Delivered { get; } = [];
 
+        public Action? OnSend { get; set; }
+
         public void Send(IReadOnlyList<AnalyticsEvent> events)
         {
             if (Fail)
                 throw new IOException("collector unreachable");
+            OnSend?.Invoke();
             Delivered.AddRange(events);
         }
     }

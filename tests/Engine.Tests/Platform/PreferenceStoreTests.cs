@@ -108,6 +108,50 @@ public sealed class PreferenceStoreTests
     }
 
     [Fact]
+    public void Flush_OnceWarm_AllocatesOnlyTheTemporaryFilesHandle_AndWritesTheWholeFileAgain()
+    {
+        using var folder = new TempFolder();
+        using var host = new HeadlessHost();
+        PlatformSetup.UseDataDirectory(folder.Path);
+        Preferences.SetString("Name", "glass");
+        Preferences.SetFloat("Volume", 0.5f);
+        for (var level = 1; level <= 2; level++)
+        {
+            Preferences.SetInt("Level", level);
+            Preferences.Flush();
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Preferences.SetInt("Level", 3);
+        Preferences.Flush();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.InRange(allocated, 0, FileHandleCost.Bytes);
+        Assert.Equal(3, Preferences.Store.Writes);
+        Assert.Equal("{\n  \"Level\": 3,\n  \"Name\": \"glass\",\n  \"Volume\": 0.5\n}", File.ReadAllText(folder.File("preferences.json")));
+        Assert.Equal([folder.File("preferences.json")], Directory.GetFiles(folder.Path));
+    }
+
+    [Theory]
+    [InlineData(1f, "1.0")]
+    [InlineData(-0f, "-0.0")]
+    [InlineData(12.5f, "12.5")]
+    [InlineData(2.5e-7f, "2.5E-07")]
+    [InlineData(float.Epsilon, "1E-45")]
+    [InlineData(float.MaxValue, "3.4028235E+38")]
+    [InlineData(-1.17549435E-38f, "-1.1754944E-38")]
+    public void Flush_WritesAFloatInItsRoundTripForm_WithADecimalPointOrExponent(float value, string text)
+    {
+        using var folder = new TempFolder();
+        using var host = new HeadlessHost();
+        PlatformSetup.UseDataDirectory(folder.Path);
+        Preferences.SetFloat("Value", value);
+        Preferences.Flush();
+
+        Assert.Equal($"{{\n  \"Value\": {text}\n}}", File.ReadAllText(folder.File("preferences.json")));
+    }
+
+    [Fact]
     public void Flush_LeavesTheOldFileWhole_WhenTheProcessDiesBetweenWriteAndRename()
     {
         using var folder = new TempFolder();

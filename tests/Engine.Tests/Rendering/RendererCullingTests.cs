@@ -23,11 +23,42 @@ public sealed class RendererCullingTests
         return renderer;
     }
 
+    /// <summary>A piece made whole while switched off, then switched on, as content is: nothing about it is noted as changed yet.</summary>
+    private static MeshRenderer CreateSwitchedOn(string name, Vector3 position)
+    {
+        var obj = new SceneObject(name);
+        obj.SetActive(false);
+        obj.Transform.Position = position;
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = MeshGenerators.Box(Vector3.One);
+        renderer.Material = new Material();
+        obj.SetActive(true);
+        return renderer;
+    }
+
     private static List<MeshRenderer> Visible(Camera camera)
     {
         var visible = new List<VisibleRenderer>();
         RenderRegistry.Current.FindVisible(camera.CullingMatrix, 0f, visible);
         return [.. visible.Select(v => v.Renderer)];
+    }
+
+    [Fact]
+    public void RenderersMovingForTheFirstTime_AreNotedWithoutAllocating_AndFoundWhereTheyMovedTo()
+    {
+        using var host = new HeadlessHost();
+        var camera = CreateCamera();
+        var pieces = Enumerable.Range(0, 40).Select(i => CreateSwitchedOn($"piece {i}", new Vector3(0, 0, -10 - i))).ToList();
+        host.Step();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var piece in pieces)
+            piece.Transform.Position += new Vector3(0, 0, 60);
+        host.Step();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(pieces, Visible(camera));
     }
 
     [Theory]

@@ -13,6 +13,11 @@ public sealed partial class GameEvents
     private const string ResultWin = "win";
     private const string ResultLose = "lose";
 
+    /// <summary>The common parameters and a level end's two more.</summary>
+    private static readonly List<KeyValuePair<string, object>> ReportParameters = new(7);
+
+    private static readonly object NoRandom = 0;
+
     /// <summary>Reports an event with the common level parameters, then sends the analytics buffer at once.</summary>
     public static void AnalyticsEvent(string idEvent)
     {
@@ -60,18 +65,19 @@ public sealed partial class GameEvents
         return bracket < 0 ? name : name[..bracket];
     }
 
+    /// <summary>The common level parameters, in a list kept for every report (the report copies what it is given).</summary>
     private static List<KeyValuePair<string, object>> CommonParameters()
     {
         var level = GameManager.Instance?.Level;
         if (!level.IsAlive())
             level = Scenes.FindWithTag(GameManager.LevelTag);
-        return
-        [
-            new("level_number", SavedCounter.Next(Saves.LevelComplete.Value)),
-            new("level_name", ReportedLevelName(level)),
-            new("level_count", Saves.LevelCount.Value),
-            new("level_random", 0),
-            new("level_type", "Normal"),
-        ];
+        var parameters = ReportParameters;
+        parameters.Clear();
+        parameters.Add(new("level_number", SavedCounter.Next(Saves.LevelComplete.Value)));
+        parameters.Add(new("level_name", ReportedLevelName(level)));
+        parameters.Add(new("level_count", Saves.LevelCount.Value));
+        parameters.Add(new("level_random", NoRandom));
+        parameters.Add(new("level_type", "Normal"));
+        return parameters;
     }
 }
