@@ -14,7 +14,8 @@ public sealed partial class EngineRuntime
         if (IsInFrame)
             throw new InvalidOperationException("A frame is already running; RunFrame cannot be called from inside a frame.");
         IsInFrame = true;
-        var frameStart = RealClock.Timestamp;
+        _measuringTime = Timings.MeasureTime;
+        var frameStart = _measuringTime ? RealClock.Timestamp : 0;
         var phaseStart = frameStart;
         var counting = Timings.CountAllocations;
         var frameAllocatedStart = counting ? GC.GetAllocatedBytesForCurrentThread() : 0;
@@ -91,7 +92,8 @@ public sealed partial class EngineRuntime
             Scenes.CarryPending();
             CarryOutDestruction();
             RunSystems(FramePhase.Destruction);
-            Timings.Set(FramePhase.Destruction, RealClock.SecondsBetween(phaseStart, RealClock.Timestamp));
+            if (_measuringTime)
+                Timings.Set(FramePhase.Destruction, RealClock.SecondsBetween(phaseStart, RealClock.Timestamp));
             if (counting)
                 Timings.SetAllocated(FramePhase.Destruction, GC.GetAllocatedBytesForCurrentThread() - _phaseAllocatedStart);
 
@@ -100,7 +102,8 @@ public sealed partial class EngineRuntime
         finally
         {
             IsInFrame = false;
-            Timings.SetTotal(RealClock.SecondsBetween(frameStart, RealClock.Timestamp));
+            if (_measuringTime)
+                Timings.SetTotal(RealClock.SecondsBetween(frameStart, RealClock.Timestamp));
             if (counting)
                 Timings.SetTotalAllocated(GC.GetAllocatedBytesForCurrentThread() - frameAllocatedStart);
         }
@@ -113,10 +116,13 @@ public sealed partial class EngineRuntime
 
     private void Begin(FramePhase phase, ref long phaseStart)
     {
-        var now = RealClock.Timestamp;
-        if (phase != FramePhase.ReadInput)
-            Timings.Set(CurrentPhase, RealClock.SecondsBetween(phaseStart, now));
-        phaseStart = now;
+        if (_measuringTime)
+        {
+            var now = RealClock.Timestamp;
+            if (phase != FramePhase.ReadInput)
+                Timings.Set(CurrentPhase, RealClock.SecondsBetween(phaseStart, now));
+            phaseStart = now;
+        }
         if (Timings.CountAllocations)
         {
             var allocated = GC.GetAllocatedBytesForCurrentThread();

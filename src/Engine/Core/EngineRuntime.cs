@@ -17,6 +17,9 @@ public sealed partial class EngineRuntime
     private bool _structureChanged = true;
     private long _phaseAllocatedStart;
 
+    /// <summary>Whether this frame reads the clock at each phase (<see cref="PhaseTimings.MeasureTime"/> as the frame began).</summary>
+    private bool _measuringTime;
+
     public EngineRuntime()
     {
         _current = this;
