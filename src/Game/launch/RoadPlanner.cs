@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Core;
 using Engine.Physics;
 
@@ -43,6 +44,7 @@ public sealed partial class RoadPlanner
     private readonly List<int> _seen = new(ScanCapacity);
     private readonly List<Bounds> _roadBoxes = new(ScanCapacity);
     private readonly List<RoadCells> _roadCells = new(ScanCapacity);
+    private readonly List<RoadCells> _cellsInView = new(ScanCapacity);
     private readonly List<RoadCells> _rowCells = new(ScanCapacity);
     private readonly float[] _cost = new float[Rows * Lanes];
     private readonly float[] _best = new float[Rows * Lanes];
@@ -228,9 +230,12 @@ public sealed partial class RoadPlanner
     /// <summary>The road cell row nearest <paramref name="z"/>, or −1 beyond the road.</summary>
     private int RoadRow(float z)
     {
-        var row = (int)MathF.Round((z - _roadStartZ) / RoadCellStep);
+        var row = RoadRowUnbounded(z);
         return row < 0 || row >= _roadRows ? -1 : row;
     }
+
+    /// <summary>The road cell row nearest <paramref name="z"/>, counted on before and beyond the road.</summary>
+    private int RoadRowUnbounded(float z) => (int)MathF.Round((z - _roadStartZ) / RoadCellStep);
 
     /// <summary>The road cell column nearest <paramref name="x"/>, or −1 beyond the grid.</summary>
     private static int RoadColumn(float x)
@@ -243,6 +248,7 @@ public sealed partial class RoadPlanner
     {
         for (var lane = 0; lane < Lanes; lane++)
             _laneColumn[lane] = RoadColumn(_laneX[lane]);
+        RoadCellsInView(RoadRowUnbounded(RowZ(z, 0)), RoadRowUnbounded(RowZ(z, Rows - 1)));
         var cost = _cost.AsSpan();
         for (var row = 0; row < Rows; row++)
         {
@@ -257,13 +263,25 @@ public sealed partial class RoadPlanner
         }
     }
 
-    /// <summary>Keeps the blocks of road cells that cover a row (none for −1, beyond the road).</summary>
+    /// <summary>Keeps the blocks of road cells that cover any row from <paramref name="first"/> to <paramref name="last"/>:
+    /// the rows of one plan look only at these.</summary>
+    private void RoadCellsInView(int first, int last)
+    {
+        _cellsInView.Clear();
+        foreach (var cells in CollectionsMarshal.AsSpan(_roadCells))
+        {
+            if (cells.LastRow >= first && cells.FirstRow <= last)
+                _cellsInView.Add(cells);
+        }
+    }
+
+    /// <summary>Keeps the blocks of road cells in view that cover a row (none for −1, beyond the road).</summary>
     private void RoadCellsOfRow(int row)
     {
         _rowCells.Clear();
         if (row < 0)
             return;
-        foreach (var cells in _roadCells)
+        foreach (var cells in CollectionsMarshal.AsSpan(_cellsInView))
         {
             if (row >= cells.FirstRow && row <= cells.LastRow)
                 _rowCells.Add(cells);
@@ -275,7 +293,7 @@ public sealed partial class RoadPlanner
     {
         if (column < 0)
             return false;
-        foreach (var cells in _rowCells)
+        foreach (var cells in CollectionsMarshal.AsSpan(_rowCells))
         {
             if (column >= cells.FirstColumn && column <= cells.LastColumn)
                 return true;
