@@ -99,6 +99,9 @@ public sealed partial class SceneObject : EngineObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>The components as the list itself, for walks by index.</summary>
+    internal List<Component> ComponentList => _components;
+
     public void SetActive(bool active)
     {
         if (_activeSelf == active)
