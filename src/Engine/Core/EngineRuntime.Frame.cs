@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine.Core;
 
 public sealed partial class EngineRuntime
@@ -114,23 +116,31 @@ public sealed partial class EngineRuntime
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Begin(FramePhase phase, ref long phaseStart)
+    {
+        if (_measuringTime || Timings.CountAllocations)
+            MeasurePhaseEnd(phase, ref phaseStart);
+        CurrentPhase = phase;
+    }
+
+    /// <summary>Notes the time and the bytes of the phase that ends as <paramref name="next"/> begins, as far as they are asked for.</summary>
+    private void MeasurePhaseEnd(FramePhase next, ref long phaseStart)
     {
         if (_measuringTime)
         {
             var now = RealClock.Timestamp;
-            if (phase != FramePhase.ReadInput)
+            if (next != FramePhase.ReadInput)
                 Timings.Set(CurrentPhase, RealClock.SecondsBetween(phaseStart, now));
             phaseStart = now;
         }
         if (Timings.CountAllocations)
         {
             var allocated = GC.GetAllocatedBytesForCurrentThread();
-            if (phase != FramePhase.ReadInput)
+            if (next != FramePhase.ReadInput)
                 Timings.SetAllocated(CurrentPhase, allocated - _phaseAllocatedStart);
             _phaseAllocatedStart = allocated;
         }
-        CurrentPhase = phase;
     }
 
     private void RunPhysicsStep()
