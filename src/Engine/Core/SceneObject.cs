@@ -146,7 +146,7 @@ public sealed partial class SceneObject : EngineObject
     public bool CompareTag(string tag) => Tag == tag;
 
     /// <summary>Called after any change of an active flag or a parent: every cached <see cref="ActiveChain"/> is stale.</summary>
-    internal static void ActivityChanged() => s_activityChanges++;
+    internal static void ActivityChanged() => Interlocked.Increment(ref s_activityChanges);
 
     internal void MarkHierarchyChanged()
     {

@@ -10,15 +10,28 @@ public sealed class PhaseTimingsTests
     public void PhaseTimes_AreMeasured_OnlyOnceAReaderAsksForThem()
     {
         using var host = new HeadlessHost();
-        new SceneObject("piece").AddComponent<MomentRecorder>();
+        new SceneObject("ticking").AddComponent<ClockTicking>();
         host.RunFrames(2);
         Assert.Equal(0, host.Runtime.Timings.Total);
 
         using var tab = new PerformanceTab(host.Runtime);
         host.RunFrames(2);
 
-        Assert.True(host.Runtime.Timings.Total > 0);
-        Assert.True(host.Runtime.Timings[FramePhase.EveryFrame] > 0);
+        var timings = host.Runtime.Timings;
+        Assert.True(timings[FramePhase.EveryFrame] > 0);
+        Assert.True(timings.Total >= timings[FramePhase.EveryFrame]);
         Assert.True(tab.PhaseMilliseconds(FramePhase.EveryFrame) > 0);
+    }
+
+    /// <summary>Lets the real clock tick once in its every-frame moment, so that the phase lasts a measurable time.</summary>
+    private sealed class ClockTicking : Component, IEveryFrame
+    {
+        public void EveryFrame()
+        {
+            var start = RealClock.Timestamp;
+            while (RealClock.Timestamp == start)
+            {
+            }
+        }
     }
 }
