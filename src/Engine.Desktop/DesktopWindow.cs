@@ -38,6 +38,7 @@ internal sealed class DesktopWindow : IDisposable
         _pacing = new FramePacing(options.Uncapped);
         HeapTrim.Apply();
         Runtime = new EngineRuntime();
+        Runtime.Timings.MeasureTime = true;
         if (options.Development)
             Runtime.App.IsDevelopmentBuild = true;
         StartupTimeline.Mark("window runtime created");

@@ -22,6 +22,9 @@ public abstract class Component : EngineObject
 
     public bool HasStarted { get; internal set; }
 
+    /// <summary>The moments of the runtime's call lists this component implements.</summary>
+    internal MomentKinds Moments { get; private set; }
+
     /// <summary>Whether the component takes part in the moments while its object is active. Switching it calls the enabled or disabled moment.</summary>
     public bool Enabled
     {
@@ -99,6 +102,7 @@ public abstract class Component : EngineObject
         if (_sceneObject is not null)
             throw new InvalidOperationException($"{GetType().Name} is already attached to '{_sceneObject.Name}'.");
         _sceneObject = owner;
+        Moments = MomentLists.KindsOf(this);
     }
 
     /// <summary>A component is named after its scene object.</summary>

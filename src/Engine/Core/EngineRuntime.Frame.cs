@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine.Core;
 
 public sealed partial class EngineRuntime
@@ -14,7 +16,8 @@ public sealed partial class EngineRuntime
         if (IsInFrame)
             throw new InvalidOperationException("A frame is already running; RunFrame cannot be called from inside a frame.");
         IsInFrame = true;
-        var frameStart = RealClock.Timestamp;
+        _measuringTime = Timings.MeasureTime;
+        var frameStart = _measuringTime ? RealClock.Timestamp : 0;
         var phaseStart = frameStart;
         var counting = Timings.CountAllocations;
         var frameAllocatedStart = counting ? GC.GetAllocatedBytesForCurrentThread() : 0;
@@ -91,7 +94,8 @@ public sealed partial class EngineRuntime
             Scenes.CarryPending();
             CarryOutDestruction();
             RunSystems(FramePhase.Destruction);
-            Timings.Set(FramePhase.Destruction, RealClock.SecondsBetween(phaseStart, RealClock.Timestamp));
+            if (_measuringTime)
+                Timings.Set(FramePhase.Destruction, RealClock.SecondsBetween(phaseStart, RealClock.Timestamp));
             if (counting)
                 Timings.SetAllocated(FramePhase.Destruction, GC.GetAllocatedBytesForCurrentThread() - _phaseAllocatedStart);
 
@@ -100,7 +104,8 @@ public sealed partial class EngineRuntime
         finally
         {
             IsInFrame = false;
-            Timings.SetTotal(RealClock.SecondsBetween(frameStart, RealClock.Timestamp));
+            if (_measuringTime)
+                Timings.SetTotal(RealClock.SecondsBetween(frameStart, RealClock.Timestamp));
             if (counting)
                 Timings.SetTotalAllocated(GC.GetAllocatedBytesForCurrentThread() - frameAllocatedStart);
         }
@@ -111,20 +116,31 @@ public sealed partial class EngineRuntime
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Begin(FramePhase phase, ref long phaseStart)
     {
-        var now = RealClock.Timestamp;
-        if (phase != FramePhase.ReadInput)
-            Timings.Set(CurrentPhase, RealClock.SecondsBetween(phaseStart, now));
-        phaseStart = now;
+        if (_measuringTime || Timings.CountAllocations)
+            MeasurePhaseEnd(phase, ref phaseStart);
+        CurrentPhase = phase;
+    }
+
+    /// <summary>Notes the time and the bytes of the phase that ends as <paramref name="next"/> begins, as far as they are asked for.</summary>
+    private void MeasurePhaseEnd(FramePhase next, ref long phaseStart)
+    {
+        if (_measuringTime)
+        {
+            var now = RealClock.Timestamp;
+            if (next != FramePhase.ReadInput)
+                Timings.Set(CurrentPhase, RealClock.SecondsBetween(phaseStart, now));
+            phaseStart = now;
+        }
         if (Timings.CountAllocations)
         {
             var allocated = GC.GetAllocatedBytesForCurrentThread();
-            if (phase != FramePhase.ReadInput)
+            if (next != FramePhase.ReadInput)
                 Timings.SetAllocated(CurrentPhase, allocated - _phaseAllocatedStart);
             _phaseAllocatedStart = allocated;
         }
-        CurrentPhase = phase;
     }
 
     private void RunPhysicsStep()

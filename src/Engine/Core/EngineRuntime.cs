@@ -1,3 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
+
 namespace Engine.Core;
 
 /// <summary>
@@ -7,6 +10,7 @@ namespace Engine.Core;
 public sealed partial class EngineRuntime
 {
     private static EngineRuntime? _current;
+    private static int s_serviceSlots;
 
     private readonly MomentLists _moments = new();
     private readonly List<Component> _firstRunQueue = [];
@@ -14,8 +18,12 @@ public sealed partial class EngineRuntime
     private readonly List<EngineObject> _destroyQueue = [];
     private readonly List<IEngineSystem>[] _systems;
     private readonly Dictionary<Type, object> _services = [];
+    private object?[] _servicesBySlot = new object?[32];
     private bool _structureChanged = true;
     private long _phaseAllocatedStart;
+
+    /// <summary>Whether this frame reads the clock at each phase (<see cref="PhaseTimings.MeasureTime"/> as the frame began).</summary>
+    private bool _measuringTime;
 
     public EngineRuntime()
     {
@@ -29,7 +37,7 @@ public sealed partial class EngineRuntime
             _systems[i] = [];
     }
 
-    public static EngineRuntime Current => _current ?? throw new InvalidOperationException("No engine runtime is running: create a host (HeadlessHost or the desktop host) first.");
+    public static EngineRuntime Current => _current ?? NoneRunning();
 
     public static EngineRuntime? CurrentOrNull => _current;
 
@@ -67,10 +75,17 @@ public sealed partial class EngineRuntime
     /// <summary>The runtime's single instance of an engine service, created on first use.</summary>
     public T Service<T>() where T : class, new()
     {
+        var slot = ServiceSlot<T>.Index;
+        if (slot < _servicesBySlot.Length && _servicesBySlot[slot] is { } kept)
+            return Unsafe.As<T>(kept);
         if (_services.TryGetValue(typeof(T), out var existing))
+        {
+            KeepInSlot<T>(existing);
             return (T)existing;
+        }
         var created = new T();
         _services[typeof(T)] = created;
+        KeepInSlot<T>(created);
         (created as IRuntimeService)?.Attach(this);
         return created;
     }
@@ -85,6 +100,7 @@ public sealed partial class EngineRuntime
     public void SetService<T>(T service) where T : class
     {
         _services[typeof(T)] = service;
+        KeepInSlot<T>(service);
         (service as IRuntimeService)?.Attach(this);
     }
 
@@ -103,15 +119,30 @@ public sealed partial class EngineRuntime
         foreach (var service in _services.Values)
             (service as IDisposable)?.Dispose();
         _services.Clear();
+        Array.Clear(_servicesBySlot);
         if (ReferenceEquals(_current, this))
             _current = null;
     }
+
+    internal static int NextServiceSlot() => Interlocked.Increment(ref s_serviceSlots) - 1;
 
     internal void MarkStructureChanged() => _structureChanged = true;
 
     internal void QueueFirstRun(Component component) => _firstRunQueue.Add(component);
 
     internal void RequestDestroy(EngineObject target) => _destroyQueue.Add(target);
+
+    [DoesNotReturn]
+    private static EngineRuntime NoneRunning() =>
+        throw new InvalidOperationException("No engine runtime is running: create a host (HeadlessHost or the desktop host) first.");
+
+    private void KeepInSlot<T>(object service) where T : class
+    {
+        var slot = ServiceSlot<T>.Index;
+        if (slot >= _servicesBySlot.Length)
+            Array.Resize(ref _servicesBySlot, Math.Max(slot + 1, _servicesBySlot.Length * 2));
+        _servicesBySlot[slot] = service;
+    }
 
     internal void ReportException(Exception exception)
     {

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine.Core;
 
 /// <summary>A growable array of the components that implement one moment, rebuilt in tree order when the scene's structure changes.</summary>
@@ -19,16 +21,15 @@ internal sealed class MomentList<T> where T : class
         Count = 0;
     }
 
-    public void AddIfMatches(Component component)
+    /// <summary>Adds a component known to implement the moment (its <see cref="Component.Moments"/> say so).</summary>
+    public void Add(Component component)
     {
-        if (component is not T item)
-            return;
         if (Count == _items.Length)
         {
             Array.Resize(ref _items, Count * 2);
             Array.Resize(ref _owners, Count * 2);
         }
-        _items[Count] = item;
+        _items[Count] = Unsafe.As<T>(component);
         _owners[Count] = component;
         Count++;
     }

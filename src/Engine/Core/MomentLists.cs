@@ -27,18 +27,38 @@ internal sealed class MomentLists
         {
             if (!obj.ActiveSelf || obj.IsDestroyed)
                 return WalkStep.Over;
-            var components = obj.Components;
+            var components = obj.ComponentList;
             for (var i = 0; i < components.Count; i++)
             {
                 var component = components[i];
-                if (!component.Enabled || !component.HasStarted || component.IsDestroyed)
+                var kinds = component.Moments;
+                if (kinds == MomentKinds.None || !component.Enabled || !component.HasStarted || component.IsDestroyed)
                     continue;
-                lists.PhysicsStep.AddIfMatches(component);
-                lists.EveryFrame.AddIfMatches(component);
-                lists.AfterAllUpdates.AddIfMatches(component);
-                lists.BeforeCull.AddIfMatches(component);
+                if ((kinds & MomentKinds.PhysicsStep) != 0)
+                    lists.PhysicsStep.Add(component);
+                if ((kinds & MomentKinds.EveryFrame) != 0)
+                    lists.EveryFrame.Add(component);
+                if ((kinds & MomentKinds.AfterAllUpdates) != 0)
+                    lists.AfterAllUpdates.Add(component);
+                if ((kinds & MomentKinds.BeforeCull) != 0)
+                    lists.BeforeCull.Add(component);
             }
             return WalkStep.Into;
         }
+    }
+
+    /// <summary>The moments of these lists that <paramref name="component"/> implements.</summary>
+    public static MomentKinds KindsOf(Component component)
+    {
+        var kinds = MomentKinds.None;
+        if (component is IEveryPhysicsStep)
+            kinds |= MomentKinds.PhysicsStep;
+        if (component is IEveryFrame)
+            kinds |= MomentKinds.EveryFrame;
+        if (component is IAfterAllUpdates)
+            kinds |= MomentKinds.AfterAllUpdates;
+        if (component is IBeforeCameraCull)
+            kinds |= MomentKinds.BeforeCull;
+        return kinds;
     }
 }

@@ -1,7 +1,8 @@
 namespace Engine.Core;
 
-/// <summary>Real seconds spent in each phase of the last frame, for the development overlay; and, when a measuring tool
-/// asks for it, the managed bytes each phase allocated on the frame's thread.</summary>
+/// <summary>Real seconds spent in each phase of the last frame, when a reader asks for them (the window host for its development
+/// overlay, the debug console's performance tab); and, when a measuring tool asks for it, the managed bytes each phase
+/// allocated on the frame's thread.</summary>
 public sealed class PhaseTimings
 {
     private readonly double[] _seconds = new double[Enum.GetValues<FramePhase>().Length];
@@ -10,6 +11,10 @@ public sealed class PhaseTimings
     public double this[FramePhase phase] => _seconds[(int)phase];
 
     public double Total { get; private set; }
+
+    /// <summary>Whether the frames read the clock at each phase (off unless a reader turns it on; a headless run left alone reads
+    /// no clock). Off, the seconds keep the last measured frame's values.</summary>
+    public bool MeasureTime { get; set; }
 
     /// <summary>Whether the frames count the managed bytes allocated in each phase (off unless a measuring tool turns it on).</summary>
     public bool CountAllocations { get; set; }

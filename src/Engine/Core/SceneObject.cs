@@ -11,9 +11,14 @@ public sealed partial class SceneObject : EngineObject
 
     public const string CopySuffix = "(Spawn)";
 
+    /// <summary>Counts every change of an active flag or a parent, so that a cached <see cref="ActiveChain"/> can tell it is stale.</summary>
+    private static long s_activityChanges = 1;
+
     private readonly List<Component> _components = [];
     private bool _activeSelf = true;
     private int _layer;
+    private bool _activeChain;
+    private long _activeChainAt;
 
     /// <summary>Creates an object under <paramref name="parent"/>, or as a root of the active scene when no parent is given.</summary>
     public SceneObject(string name, Transform? parent = null)
@@ -74,14 +79,28 @@ public sealed partial class SceneObject : EngineObject
         {
             if (IsDestroyed || Scene is null || !Scene.IsLoaded)
                 return false;
-            for (var t = Transform; t is not null; t = t.Parent)
-                if (!t.SceneObject._activeSelf)
-                    return false;
-            return true;
+            return ActiveChain;
+        }
+    }
+
+    /// <summary>Active itself and every parent active itself; kept until an active flag or a parent changes anywhere.</summary>
+    private bool ActiveChain
+    {
+        get
+        {
+            if (_activeChainAt == s_activityChanges)
+                return _activeChain;
+            var parent = Transform.Parent;
+            _activeChain = _activeSelf && (parent is null || parent.SceneObject.ActiveChain);
+            _activeChainAt = s_activityChanges;
+            return _activeChain;
         }
     }
 
     public IReadOnlyList<Component> Components => _components;
+
+    /// <summary>The components as the list itself, for walks by index.</summary>
+    internal List<Component> ComponentList => _components;
 
     public void SetActive(bool active)
     {
@@ -89,6 +108,7 @@ public sealed partial class SceneObject : EngineObject
             return;
         var wasActive = ActiveInHierarchy;
         _activeSelf = active;
+        ActivityChanged();
         OnParentActivityChanged(wasActive);
     }
 
@@ -124,6 +144,9 @@ public sealed partial class SceneObject : EngineObject
     }
 
     public bool CompareTag(string tag) => Tag == tag;
+
+    /// <summary>Called after any change of an active flag or a parent: every cached <see cref="ActiveChain"/> is stale.</summary>
+    internal static void ActivityChanged() => Interlocked.Increment(ref s_activityChanges);
 
     internal void MarkHierarchyChanged()
     {

@@ -73,6 +73,7 @@ public sealed partial class Transform
 
         Siblings().Remove(this);
         _parent = newParent;
+        SceneObject.ActivityChanged();
         if (newParent is null)
         {
             SceneObject.Scene?.AddRoot(this);
@@ -110,6 +111,7 @@ public sealed partial class Transform
     internal void AttachChildUnchecked(Transform child)
     {
         child._parent = this;
+        SceneObject.ActivityChanged();
         _children.Add(child);
         child.MarkDirty();
     }
@@ -118,6 +120,7 @@ public sealed partial class Transform
     {
         Siblings().Remove(this);
         _parent = null;
+        SceneObject.ActivityChanged();
     }
 
     private List<Transform> Siblings()

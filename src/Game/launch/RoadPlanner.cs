@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Core;
 using Engine.Physics;
 
@@ -43,7 +44,7 @@ public sealed partial class RoadPlanner
     private readonly List<int> _seen = new(ScanCapacity);
     private readonly List<Bounds> _roadBoxes = new(ScanCapacity);
     private readonly List<RoadCells> _roadCells = new(ScanCapacity);
-    private readonly List<RoadCells> _rowCells = new(ScanCapacity);
+    private readonly List<RoadLanes> _lanesInView = new(ScanCapacity);
     private readonly float[] _cost = new float[Rows * Lanes];
     private readonly float[] _best = new float[Rows * Lanes];
     private readonly int[] _from = new int[Rows * Lanes];
@@ -228,9 +229,12 @@ public sealed partial class RoadPlanner
     /// <summary>The road cell row nearest <paramref name="z"/>, or −1 beyond the road.</summary>
     private int RoadRow(float z)
     {
-        var row = (int)MathF.Round((z - _roadStartZ) / RoadCellStep);
+        var row = RoadRowUnbounded(z);
         return row < 0 || row >= _roadRows ? -1 : row;
     }
+
+    /// <summary>The road cell row nearest <paramref name="z"/>, counted on before and beyond the road.</summary>
+    private int RoadRowUnbounded(float z) => (int)MathF.Round((z - _roadStartZ) / RoadCellStep);
 
     /// <summary>The road cell column nearest <paramref name="x"/>, or −1 beyond the grid.</summary>
     private static int RoadColumn(float x)
@@ -243,44 +247,53 @@ public sealed partial class RoadPlanner
     {
         for (var lane = 0; lane < Lanes; lane++)
             _laneColumn[lane] = RoadColumn(_laneX[lane]);
+        RoadLanesInView(RoadRowUnbounded(RowZ(z, 0)), RoadRowUnbounded(RowZ(z, Rows - 1)));
         var cost = _cost.AsSpan();
         for (var row = 0; row < Rows; row++)
         {
-            RoadCellsOfRow(RoadRow(RowZ(z, row)));
+            var onRoad = RoadLanesOfRow(RoadRow(RowZ(z, row)));
             var costs = cost.Slice(row * Lanes, Lanes);
             for (var lane = 0; lane < Lanes; lane++)
             {
-                if (!HasRoad(_laneColumn[lane]))
+                if ((onRoad & (1u << lane)) == 0)
                     costs[lane] += Blocked;
                 costs[lane] += EdgeCost * MathF.Abs(_laneX[lane]);
             }
         }
     }
 
-    /// <summary>Keeps the blocks of road cells that cover a row (none for −1, beyond the road).</summary>
-    private void RoadCellsOfRow(int row)
+    /// <summary>Keeps the blocks of road cells that cover any row from <paramref name="first"/> to <paramref name="last"/>, each
+    /// with the lanes whose column it covers: the rows of one plan look only at these.</summary>
+    private void RoadLanesInView(int first, int last)
     {
-        _rowCells.Clear();
-        if (row < 0)
-            return;
-        foreach (var cells in _roadCells)
+        _lanesInView.Clear();
+        foreach (var cells in CollectionsMarshal.AsSpan(_roadCells))
         {
-            if (row >= cells.FirstRow && row <= cells.LastRow)
-                _rowCells.Add(cells);
+            if (cells.LastRow < first || cells.FirstRow > last)
+                continue;
+            var lanes = 0u;
+            for (var lane = 0; lane < Lanes; lane++)
+            {
+                var column = _laneColumn[lane];
+                if (column >= cells.FirstColumn && column <= cells.LastColumn)
+                    lanes |= 1u << lane;
+            }
+            _lanesInView.Add(new RoadLanes(cells.FirstRow, cells.LastRow, lanes));
         }
     }
 
-    /// <summary>Whether a column of the row last given to <see cref="RoadCellsOfRow"/> is road (false for −1, beyond the grid).</summary>
-    private bool HasRoad(int column)
+    /// <summary>The lanes that have road in a row (none for −1, beyond the road): bit n for lane n.</summary>
+    private uint RoadLanesOfRow(int row)
     {
-        if (column < 0)
-            return false;
-        foreach (var cells in _rowCells)
+        if (row < 0)
+            return 0u;
+        var lanes = 0u;
+        foreach (var block in CollectionsMarshal.AsSpan(_lanesInView))
         {
-            if (column >= cells.FirstColumn && column <= cells.LastColumn)
-                return true;
+            if (row >= block.FirstRow && row <= block.LastRow)
+                lanes |= block.Lanes;
         }
-        return false;
+        return lanes;
     }
 
     private void AddPiece(Bounds piece, Bounds body, float cost, short ramp)
@@ -314,4 +327,8 @@ public sealed partial class RoadPlanner
 
     /// <summary>The block of road cells a road box covers: rows and columns, both ends included.</summary>
     private readonly record struct RoadCells(int FirstRow, int LastRow, int FirstColumn, int LastColumn);
+
+    /// <summary>A block of road cells in view: its rows, both ends included, and the lanes it carries (bit n for lane n, and
+    /// <see cref="Lanes"/> fits in the 32 bits).</summary>
+    private readonly record struct RoadLanes(int FirstRow, int LastRow, uint Lanes);
 }

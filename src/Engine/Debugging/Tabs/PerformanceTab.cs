@@ -5,7 +5,8 @@ namespace Engine.Debugging.Tabs;
 
 /// <summary>
 /// Frame times: the whole frame over the last <see cref="History"/> frames as a plot, and each phase's real time,
-/// smoothed. It samples every frame (also while the console is closed), in the read-input phase, the frame before.
+/// smoothed. It has the frames timed and samples every frame (also while the console is closed), in the read-input phase,
+/// the frame before.
 /// </summary>
 public sealed class PerformanceTab : IDebugConsoleTab, IEngineSystem, IDisposable
 {
@@ -28,6 +29,7 @@ public sealed class PerformanceTab : IDebugConsoleTab, IEngineSystem, IDisposabl
         ArgumentNullException.ThrowIfNull(runtime);
         _runtime = runtime;
         Title = title;
+        runtime.Timings.MeasureTime = true;
         runtime.AddSystem(FramePhase.ReadInput, this);
     }
 
