@@ -82,6 +82,7 @@ internal static class GameComparison
             rows.Add(string.Create(CultureInfo.InvariantCulture,
                 $"| {round} | {run.LevelName} {(run.Won ? "won" : "lost")} | {run.LevelEnd - run.LevelStart + 1} | {run.AllocatedBetween(run.LevelStart, run.LevelEnd - 1)} B in {allocatingFrames} frames (most {most} B) | {run.RestartedLevelName} | {Ms(run.Length(run.Restart))} (cpu {Ms(run.Cpu(run.Restart))}) | {Ms(run.Length(run.Restart + 1))} (cpu {Ms(run.Cpu(run.Restart + 1))}) | {Ms(steady.Median)} | {Ms(floorRound.Median)} |"));
             notes.Add($"round {round}: allocation by stretch of the frame: {run.AllocationByPhase}; restart frame's phases over 1 ms: {run.RestartPhases}");
+            notes.Add($"round {round}: allocating calls through the level: " + (run.AllocatingCalls.Any() ? string.Join("; ", run.AllocatingCalls) : "none"));
             notes.Add($"round {round}: the engine's longest frames of its own: " + string.Join(" | ", run.WorstFrames(run.LevelStart, run.LevelEnd, 12)));
         }
 

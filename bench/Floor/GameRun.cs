@@ -32,6 +32,7 @@ internal sealed class GameRun
     private readonly double[,] _phases = new double[MaxFrames + 2, Phases.Length];
     private int _current = 1;
     private AllocationProbe? _probe;
+    private readonly CallAllocations _calls = new();
 
     /// <summary>The frame (from 1) in which the level started running, ended with its result, and was restarted.</summary>
     public int LevelStart { get; private set; }
@@ -52,6 +53,9 @@ internal sealed class GameRun
 
     /// <summary>Where in the frame the allocation from the level's start to its result happened.</summary>
     public string AllocationByPhase => _probe?.Summary() ?? "";
+
+    /// <summary>The moments, systems and routine steps that allocated from the level's start to its result, frame by frame.</summary>
+    public IEnumerable<string> AllocatingCalls => _calls.Calls();
 
     /// <summary>The phases of the restart's frame that took longer than a millisecond.</summary>
     public string RestartPhases { get; private set; } = "";
@@ -138,6 +142,8 @@ internal sealed class GameRun
                 // The pool is played in order from the completed-level count: start at its last, longest level.
                 Saves.LevelComplete.Value = LongestLevelIndex;
                 run._probe = AllocationProbe.Attach(runtime);
+                runtime.Timings.CountAllocations = true;
+                runtime.AllocationWatcher = run._calls;
                 GameEvents.OnGameStart += start;
                 GameEvents.OnGameWin += win;
                 GameEvents.OnGameLose += lose;
@@ -192,7 +198,9 @@ internal sealed class GameRun
         _allocated[n] = frame.AllocatedBytes;
         Frames = n;
         // Counted: the frames after the level's start up to the one before its result.
-        _probe?.EndFrame(keep: LevelStart > 0 && n > LevelStart && LevelEnd == 0);
+        var keep = LevelStart > 0 && n > LevelStart && LevelEnd == 0;
+        _probe?.EndFrame(keep);
+        _calls.EndFrame(keep, n + 1);
         if (n == Restart)
             RestartPhases = LongPhases(timings);
         _current = n + 1;

@@ -25,6 +25,9 @@ internal sealed partial class SceneRenderer
         _opaque.Clear();
         _transparent.Clear();
         _culling = camera.CullingMatrix;
+        // A renderer is found at most once: with the registry's room, the lists grow only in a frame in which it grew.
+        _visible.EnsureCapacity(registry.RendererCapacity);
+        _casters.EnsureCapacity(registry.RendererCapacity);
         registry.FindVisible(_culling, _visible, ShadowReach, _casters);
         for (var i = 0; i < _visible.Count; i++)
         {
@@ -43,6 +46,11 @@ internal sealed partial class SceneRenderer
             }
         }
         DrawnCount = _opaque.Count + _transparent.Count;
+        // The keys keep room for as many items as their list does, so that they grow only when it grows.
+        if (_opaqueOrder.Length < _opaque.Capacity)
+            _opaqueOrder = new ulong[_opaque.Capacity];
+        if (_transparentOrder.Length < _transparent.Capacity)
+            _transparentOrder = new ulong[_transparent.Capacity];
         _opaqueOrder = DrawOrder.Opaque(CollectionsMarshal.AsSpan(_opaque), _opaqueOrder);
         _transparentOrder = DrawOrder.BackToFront(CollectionsMarshal.AsSpan(_transparent), _transparentOrder);
     }

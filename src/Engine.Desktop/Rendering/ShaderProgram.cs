@@ -10,8 +10,12 @@ internal partial class ShaderProgram
     /// <summary>Bounds the names kept by reference, for a caller that builds a new string for every call.</summary>
     private const int MaxNamesByReference = 256;
 
-    private readonly Dictionary<string, int> _locations = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, int> _locationsByReference = new(64, ReferenceEqualityComparer.Instance);
+    /// <summary>Room for the names a program is first asked for and the frame's global values, so that a program first
+    /// drawn in the middle of a level (the first particles) does not grow its tables there.</summary>
+    private const int FirstNames = 64;
+
+    private readonly Dictionary<string, int> _locations = new(FirstNames, StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _locationsByReference = new(FirstNames, ReferenceEqualityComparer.Instance);
 
     internal ShaderProgram(string name, Shader shader)
     {

@@ -30,7 +30,7 @@ public sealed partial class EngineRuntime
 
             Begin(FramePhase.ReadInput, ref phaseStart);
             Input.BeginFrame();
-            InputSource?.Poll(Input, Time.FrameCount);
+            PollInput();
             RunSystems(FramePhase.ReadInput);
 
             Begin(FramePhase.AdvanceTime, ref phaseStart);
@@ -212,6 +212,16 @@ public sealed partial class EngineRuntime
             return;
         _structureChanged = false;
         _moments.Rebuild(Scenes);
+    }
+
+    private void PollInput()
+    {
+        if (InputSource is not { } source)
+            return;
+        var before = AllocationWatcher is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
+        source.Poll(Input, Time.FrameCount);
+        if (AllocationWatcher is not null)
+            Watch(source, before);
     }
 
     private void RunSystems(FramePhase phase)

@@ -10,7 +10,14 @@ public sealed partial class PhysicsWorld
     private readonly DynamicTree.RayCastFilterPost _rayPost;
     private int _rayMask;
     private RigidBody? _rayIgnore;
-    private readonly List<IDynamicTreeProxy> _boxCandidates = [];
+
+    /// <summary>
+    /// The room the candidates of a look at a region start with: a look ahead along a stretch of road finds a few dozen
+    /// colliders, so a region holding more of them than any before does not grow the list in the middle of a level.
+    /// </summary>
+    private const int BoxQueryRoom = 64;
+
+    private readonly List<IDynamicTreeProxy> _boxCandidates = new(BoxQueryRoom);
 
     /// <summary>
     /// Adds to <paramref name="results"/> every collider switched on, solid or trigger, whose bounds meet

@@ -159,8 +159,13 @@ public sealed partial class RenderRegistry
 
     private void AddToTree(MeshRenderer renderer)
     {
-        // A renderer is noted at most once between two takes: with room for every renderer, noting one never grows the list.
+        // A renderer is noted at most once between two takes, and found at most once by a query: with room for every
+        // renderer, neither noting one nor a query grows a list (they grow with the registry, in the frames renderers join).
         _changed.EnsureCapacity(_renderers.Capacity);
+        _found.EnsureCapacity(_renderers.Capacity);
+        _foundWhollyInside.EnsureCapacity(_renderers.Capacity);
+        if (_orderKeys.Length < _renderers.Capacity)
+            _orderKeys = new long[_renderers.Capacity];
         renderer.Registry = this;
         renderer.IsChangeNoted = false;
         renderer.RegistryOrder = ++_nextOrder;

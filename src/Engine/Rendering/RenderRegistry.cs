@@ -18,6 +18,12 @@ public sealed partial class RenderRegistry
 
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
 
+    /// <summary>
+    /// How many renderers the registry holds before its own lists grow: a list of found renderers with this much room
+    /// grows only in a frame in which the registry grew, never when a renderer joins again or joins into room already there.
+    /// </summary>
+    internal int RendererCapacity => _renderers.Capacity;
+
     public IReadOnlyList<Camera> Cameras => _cameras;
 
     public IReadOnlyList<DirectionalLight> Lights => _lights;

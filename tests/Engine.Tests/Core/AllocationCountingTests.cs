@@ -30,6 +30,23 @@ public sealed class AllocationCountingTests
     }
 
     [Fact]
+    public void CountedFrame_TellsTheWatcherOfAnInputSourceWhosePollAllocated()
+    {
+        using var host = new HeadlessHost();
+        var watcher = new Watcher();
+        var source = new AllocatingInput();
+        host.Runtime.InputSource = source;
+        host.Step();
+        host.Runtime.Timings.CountAllocations = true;
+        host.Runtime.AllocationWatcher = watcher;
+
+        host.Step();
+
+        Assert.Contains(watcher.Calls, c => c.Phase == FramePhase.ReadInput && ReferenceEquals(c.Target, source) && c.Bytes >= 256);
+        Assert.InRange(host.Runtime.Timings.AllocatedBytes(FramePhase.ReadInput), 256, 512);
+    }
+
+    [Fact]
     public void UncountedFrame_ReportsNoBytes()
     {
         using var host = new HeadlessHost();
@@ -101,6 +118,13 @@ public sealed class AllocationCountingTests
                 yield return null;
             }
         }
+    }
+
+    private sealed class AllocatingInput : IInputSource
+    {
+        public object? Kept { get; private set; }
+
+        public void Poll(InputState state, int frame) => Kept = new byte[256];
     }
 
     private sealed class Quiet : Component, IEveryFrame

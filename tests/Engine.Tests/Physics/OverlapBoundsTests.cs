@@ -33,6 +33,26 @@ public sealed class OverlapBoundsTests
             PhysicsQueries.OverlapBounds(new Bounds(new Vector3(float.NaN, 0, 0), Vector3.One), found));
     }
 
+    [Fact]
+    public void Box_MeetingManyMoreCollidersThanTheLastOne_AllocatesNothing_IntoAListWithRoom()
+    {
+        using var host = new HeadlessHost();
+        for (var i = 0; i < 40; i++)
+            Box($"Piece {i}", new Vector3((i % 8) * 2f, 0.5f, 10 + ((i / 8) * 2f)));
+        host.RunFrames(2);
+        var found = new List<Collider>(64);
+        PhysicsQueries.OverlapBounds(new Bounds(new Vector3(-0.5f, 0, 9.5f), new Vector3(0.5f, 1, 10.5f)), found);
+        Assert.Single(found);
+        found.Clear();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        PhysicsQueries.OverlapBounds(new Bounds(new Vector3(-1, -1, 9), new Vector3(16, 2, 20)), found);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(40, found.Count);
+    }
+
     private static BoxCollider Box(string name, Vector3 position)
     {
         var obj = new SceneObject(name) { Layer = TestLayers.Obstacle };

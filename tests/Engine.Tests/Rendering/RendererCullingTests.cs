@@ -153,6 +153,35 @@ public sealed class RendererCullingTests
         }
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(5f)]
+    public void FindingEveryRendererWhereFewWereFoundBefore_AllocatesNothing_IntoListsWithTheRegistrysRoom(float reach)
+    {
+        using var host = new HeadlessHost();
+        var camera = CreateCamera();
+        // Three in view at first, behind the camera the others.
+        var pieces = Enumerable.Range(0, 300).Select(i => CreatePiece($"piece {i}", new Vector3(0, 0, i < 3 ? 10 + i : -50 - i))).ToList();
+        var registry = RenderRegistry.Current;
+        var visible = new List<VisibleRenderer>(registry.RendererCapacity);
+        var withinReach = new List<VisibleRenderer>(registry.RendererCapacity);
+        registry.FindVisible(camera.CullingMatrix, visible, reach, withinReach);
+        Assert.Equal(3, visible.Count);
+        for (var i = 0; i < pieces.Count; i++)
+            pieces[i].Transform.Position = new Vector3((i % 10) - 5, (i / 10) % 5, 20 + (i / 50));
+        // The moves reach the registry's tree at its next query: that one is not measured.
+        registry.FindOverlapping(new MeshBounds(new Vector3(-100, -100, -100), new Vector3(-99, -99, -99)), withinReach);
+        var matrix = camera.CullingMatrix;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        registry.FindVisible(matrix, visible, reach, withinReach);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(pieces.Count, visible.Count);
+        Assert.Equal(pieces.Count, withinReach.Count);
+    }
+
     [Fact]
     public void AMargin_FindsWhatLiesWithinItOfTheView_AndAnOverlapFindsTheGroundUnderAPoint()
     {
