@@ -18,6 +18,7 @@ public sealed partial class EngineRuntime
     private readonly List<EngineObject> _destroyQueue = [];
     private readonly List<IEngineSystem>[] _systems;
     private readonly Dictionary<Type, object> _services = [];
+    /// <summary>Every service of <see cref="_services"/> again, at its type's slot: the two are always set and cleared together.</summary>
     private object?[] _servicesBySlot = new object?[32];
     private bool _structureChanged = true;
     private long _phaseAllocatedStart;
@@ -78,11 +79,6 @@ public sealed partial class EngineRuntime
         var slot = ServiceSlot<T>.Index;
         if (slot < _servicesBySlot.Length && _servicesBySlot[slot] is { } kept)
             return Unsafe.As<T>(kept);
-        if (_services.TryGetValue(typeof(T), out var existing))
-        {
-            KeepInSlot<T>(existing);
-            return (T)existing;
-        }
         var created = new T();
         _services[typeof(T)] = created;
         KeepInSlot<T>(created);

@@ -28,13 +28,11 @@ internal sealed class ColliderBinding : ITransformWatcher
 
     public ColliderShape? Shape;
 
-    /// <summary>What <see cref="Shape"/> was made from.</summary>
+    /// <summary>What <see cref="Shape"/>, or while the collider is switched off <see cref="KeptShape"/>, was made from.</summary>
     public ShapeRecipe Recipe;
 
     /// <summary>The shape of the collider's last binding, kept while it is switched off, to be used again for the same recipe.</summary>
     public ColliderShape? KeptShape;
-
-    public ShapeRecipe KeptRecipe;
 
     /// <summary>The body that carries the shape; null for a static collider, whose shape sits on the world's shared <see cref="StaticBody"/>.</summary>
     public RigidBody? Body;

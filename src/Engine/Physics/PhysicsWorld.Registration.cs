@@ -188,7 +188,6 @@ public sealed partial class PhysicsWorld
             binding.StaticBody?.RemoveShape(binding.Shape, MassInertiaUpdateMode.Preserve);
         }
         binding.KeptShape = binding.Shape;
-        binding.KeptRecipe = binding.Recipe;
         binding.Shape = null;
         binding.Body = null;
         binding.StaticBody = null;
@@ -204,7 +203,7 @@ public sealed partial class PhysicsWorld
         var binding = collider.Binding;
         var shape = binding.KeptShape;
         binding.KeptShape = null;
-        if (shape is null || binding.KeptRecipe != recipe)
+        if (shape is null || binding.Recipe != recipe)
             return null;
         World.RequestId(IdsPerShape);
         Place(collider, carrierPosition, carrierRotation, collider.AxisRotation, out var translation, out var orientation);
