@@ -6,8 +6,10 @@ namespace Engine.Animation;
 public sealed class AnimatorSystem : IRuntimeService, IEngineSystem
 {
     private readonly List<Animator> _animators = [];
-    private readonly List<Animator> _running = [];
+    private readonly List<Animator> _walkCopy = [];
     private readonly HashSet<(Asset? Source, string Name)> _warned = [];
+    private bool _walking;
+    private bool _walkCopied;
 
     public IReadOnlyList<Animator> Animators => _animators;
 
@@ -15,26 +17,46 @@ public sealed class AnimatorSystem : IRuntimeService, IEngineSystem
 
     public void Run(FramePhase phase)
     {
-        // An animation event may switch animators on or off: walk a copy, and skip those switched off on the way.
-        _running.Clear();
-        _running.AddRange(_animators);
+        // An animation event may switch animators on or off: the walk goes on over the list as it was when it began (copied
+        // at the first change), and skips those switched off on the way.
+        _walkCopied = false;
+        _walking = true;
         var deltaTime = Time.DeltaTime;
-        for (var i = 0; i < _running.Count; i++)
+        var count = _animators.Count;
+        for (var i = 0; i < count; i++)
         {
-            var animator = _running[i];
+            var animator = (_walkCopied ? _walkCopy : _animators)[i];
             if (animator.IsActiveAndEnabled)
                 animator.Advance(deltaTime);
         }
+        _walking = false;
+        if (_walkCopied)
+            _walkCopy.Clear();
     }
 
     internal void Add(Animator animator)
     {
-        if (!_animators.Contains(animator))
-            _animators.Add(animator);
+        if (_animators.Contains(animator))
+            return;
+        KeepWalkedList();
+        _animators.Add(animator);
     }
 
-    internal void Remove(Animator animator) => _animators.Remove(animator);
+    internal void Remove(Animator animator)
+    {
+        KeepWalkedList();
+        _animators.Remove(animator);
+    }
 
     /// <summary>True the first time a name is reported as missing from a controller or clip, so each such mistake is logged once however many animators share it.</summary>
     internal bool IsFirstWarning(Asset? source, string name) => _warned.Add((source, name));
+
+    private void KeepWalkedList()
+    {
+        if (!_walking || _walkCopied)
+            return;
+        _walkCopy.Clear();
+        _walkCopy.AddRange(_animators);
+        _walkCopied = true;
+    }
 }
