@@ -8,6 +8,7 @@ public sealed partial class Animator
     private void Bind(AnimatorController? controller)
     {
         _boundController = controller;
+        _quietState = -1;
         if (controller is null)
         {
             _bools = [];
@@ -44,6 +45,7 @@ public sealed partial class Animator
     /// waiting for an exit time: from any state first, then its own, each in the controller's order.</summary>
     private void SortTransitionsByState(int stateCount)
     {
+        _quietState = -1;
         _conditionTransitionsFrom = new int[stateCount][];
         _exitTransitionsFrom = new int[stateCount][];
         var onConditions = new List<int>(_transitions.Length);

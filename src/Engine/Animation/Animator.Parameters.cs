@@ -4,27 +4,41 @@ namespace Engine.Animation;
 
 public sealed partial class Animator
 {
+    /// <summary>Counts the changes of a parameter's value, so that transitions found not to hold need not be asked again while none changed.</summary>
+    private int _parameterChanges;
+    private int _quietState = -1;
+    private int _quietParameterChanges;
+
     /// <summary>Sets a trigger; it stays set until a transition uses it. A name the controller lacks logs a warning once and changes nothing.</summary>
     public void SetTrigger(string name)
     {
         var index = FindParameter(name, AnimatorParameterType.Trigger);
-        if (index >= 0)
+        if (index >= 0 && !_triggers[index])
+        {
             _triggers[index] = true;
+            _parameterChanges++;
+        }
     }
 
     public void ResetTrigger(string name)
     {
         var index = FindParameter(name, AnimatorParameterType.Trigger);
-        if (index >= 0)
+        if (index >= 0 && _triggers[index])
+        {
             _triggers[index] = false;
+            _parameterChanges++;
+        }
     }
 
     /// <summary>Sets a bool parameter. A name the controller lacks logs a warning once and changes nothing.</summary>
     public void SetBool(string name, bool value)
     {
         var index = FindParameter(name, AnimatorParameterType.Bool);
-        if (index >= 0)
+        if (index >= 0 && _bools[index] != value)
+        {
             _bools[index] = value;
+            _parameterChanges++;
+        }
     }
 
     /// <summary>The value of a bool parameter; false (and a warning once) for a name the controller lacks.</summary>
@@ -76,7 +90,12 @@ public sealed partial class Animator
     {
         var indices = transition.ConditionParameters;
         for (var i = 0; i < indices.Length; i++)
-            if (_isTrigger[indices[i]])
+        {
+            if (_isTrigger[indices[i]] && _triggers[indices[i]])
+            {
                 _triggers[indices[i]] = false;
+                _parameterChanges++;
+            }
+        }
     }
 }

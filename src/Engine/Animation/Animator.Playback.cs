@@ -55,14 +55,29 @@ public sealed partial class Animator
     private void TakeConditionTransition()
     {
         EnsureTransitionsSorted();
+        if (_state == _quietState && _parameterChanges == _quietParameterChanges)
+            return;
         var candidates = _conditionTransitionsFrom[_state];
+        var refusedBySource = false;
         for (var k = 0; k < candidates.Length; k++)
         {
             ref readonly var t = ref _transitions[candidates[k]];
-            if (!Applies(t))
+            if ((t.From >= 0 && t.From != _state) || !ConditionsHold(t))
                 continue;
+            if (t.From < 0 && t.To == _state && !t.Source.CanTransitionToSelf)
+            {
+                refusedBySource = true;
+                continue;
+            }
             Take(candidates[k]);
             return;
+        }
+        // None holds, and none will while the state and the parameters stay as they are, unless one was refused only
+        // because it may not restart the state, which its source says and may change.
+        if (!refusedBySource)
+        {
+            _quietState = _state;
+            _quietParameterChanges = _parameterChanges;
         }
     }
 

@@ -142,4 +142,74 @@ public sealed class AnimatorTransitionTests
         Assert.False(animator.IsInTransition);
         Assert.Equal(1f, lid.Transform.LocalPosition.Y, 5);
     }
+
+    [Theory]
+    [InlineData("isRun on", "Run")]
+    [InlineData("isRun on, isRun on", "Run")]
+    [InlineData("isRun on, isRun off", "Idle")]
+    [InlineData("Jump set", "Jump")]
+    [InlineData("Jump set, Jump reset", "Idle")]
+    [InlineData("Jump reset, Jump set", "Jump")]
+    public void Conditions_AreAskedAgain_OnceAParameterChanges_AfterFramesInWhichNoneHeld(string changes, string expected)
+    {
+        using var host = new HeadlessHost();
+        var animator = AnimatorFixture.Create(AnimatorFixture.Controller());
+        host.RunFrames(10);
+        Assert.Equal("Idle", animator.CurrentStateName);
+
+        foreach (var change in changes.Split(", "))
+        {
+            switch (change)
+            {
+                case "isRun on": animator.SetBool("isRun", true); break;
+                case "isRun off": animator.SetBool("isRun", false); break;
+                case "Jump set": animator.SetTrigger("Jump"); break;
+                default: animator.ResetTrigger("Jump"); break;
+            }
+        }
+        host.Step(0.01);
+
+        Assert.Equal(expected, animator.CurrentStateName);
+    }
+
+    [Fact]
+    public void Conditions_AreAskedAgain_InTheStateAnExitTimeLeadsTo_ThoughNoParameterChanged()
+    {
+        using var host = new HeadlessHost();
+        var animator = AnimatorFixture.Create(AnimatorFixture.Controller());
+        animator.SetTrigger("Jump");
+        host.Step(0.1);
+        animator.SetBool("isRun", true);
+        host.Step(0.1);
+        host.Step(0.1);
+        Assert.Equal("Jump", animator.CurrentStateName);
+
+        host.Step(0.3);
+        Assert.Equal("Idle", animator.CurrentStateName);
+        host.Step(0.1);
+        Assert.Equal("Run", animator.CurrentStateName);
+    }
+
+    [Fact]
+    public void AnyStateTransition_RefusedToRestartItsState_IsTakenOnceItsTransitionMayRestartIt()
+    {
+        using var host = new HeadlessHost();
+        var controller = AnimatorFixture.Controller();
+        var toHit = controller.Transitions.Single(t => t.To == "Hit");
+        var animator = AnimatorFixture.Create(controller);
+        animator.SetTrigger("Hit");
+        host.Step(0.02);
+        animator.SetTrigger("Hit");
+        host.Step(0.02);
+        host.Step(0.02);
+        Assert.Equal(0.06f, animator.StateTime, 5);
+        Assert.True(animator.IsTriggerSet("Hit"));
+
+        toHit.CanTransitionToSelf = true;
+        host.Step(0.02);
+
+        Assert.Equal("Hit", animator.CurrentStateName);
+        Assert.Equal(0.02f, animator.StateTime, 5);
+        Assert.False(animator.IsTriggerSet("Hit"));
+    }
 }
