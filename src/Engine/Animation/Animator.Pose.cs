@@ -33,20 +33,20 @@ public sealed partial class Animator
     private static void ApplyBinding(ClipBinding binding, float t, float weight)
     {
         var target = binding.Target;
-        if (target.SceneObject.IsDestroyed)
+        if (binding.TargetObject.IsDestroyed)
             return;
-        var c = binding.Channels;
         var full = weight >= 1f;
         if (full && binding.HoldsPoseAt(t))
         {
             ApplyValues(binding, t, weight);
-            ApplyActive(c, target, t, weight);
+            ApplyActive(binding, t, weight);
             return;
         }
+        binding.BeginPose();
         if (binding.HasPosition)
         {
             var current = target.LocalPosition;
-            var sampled = Sample(c, 0, current, t);
+            var sampled = Sample(binding, 0, current, t);
             target.LocalPosition = weight >= 1f ? sampled : Vector3.Lerp(current, sampled, weight);
         }
         // A rotation missing an axis takes it from the rotation the target holds, which the pose itself changes: the pose is
@@ -56,14 +56,14 @@ public sealed partial class Animator
         {
             var before = target.LocalRotation;
             var euler = binding.HasFullRotation ? Vector3.Zero : binding.AnglesOf(before);
-            var sampled = binding.RotationOf(Sample(c, 3, euler, t));
+            var sampled = binding.RotationOf(Sample(binding, 3, euler, t));
             target.LocalRotation = weight >= 1f ? sampled : MathUtil.Slerp(target.LocalRotation, sampled, weight);
             settled = binding.HasFullRotation || ClipBinding.SameBits(target.LocalRotation, before);
         }
         if (binding.HasScale)
         {
             var current = target.LocalScale;
-            var sampled = Sample(c, 6, current, t);
+            var sampled = Sample(binding, 6, current, t);
             target.LocalScale = weight >= 1f ? sampled : Vector3.Lerp(current, sampled, weight);
         }
         if (full && settled)
@@ -71,17 +71,17 @@ public sealed partial class Animator
         else
             binding.ForgetPose();
         ApplyValues(binding, t, weight);
-        ApplyActive(c, target, t, weight);
+        ApplyActive(binding, t, weight);
     }
 
-    private static void ApplyActive(Curve?[] channels, Transform target, float t, float weight)
+    private static void ApplyActive(ClipBinding binding, float t, float weight)
     {
-        var active = channels[(int)AnimatedProperty.Active];
-        if (active is not null && weight >= 0.5f)
+        const int active = (int)AnimatedProperty.Active;
+        if (weight >= 0.5f && binding.Drives(active))
         {
-            var on = active.Evaluate(t) > 0.5f;
-            if (target.SceneObject.ActiveSelf != on)
-                target.SceneObject.SetActive(on);
+            var on = binding.Evaluate(active, t, 0f) > 0.5f;
+            if (binding.TargetObject.ActiveSelf != on)
+                binding.TargetObject.SetActive(on);
         }
     }
 
@@ -90,14 +90,14 @@ public sealed partial class Animator
         var values = binding.Values;
         for (var i = 0; i < values.Count; i++)
         {
-            var (owner, index, curve) = values[i];
-            var sampled = curve.Evaluate(t);
+            var (owner, index, _) = values[i];
+            var sampled = binding.EvaluateValue(i, t);
             owner.SetAnimatedValue(index, weight >= 1f ? sampled : MathUtil.LerpUnclamped(owner.GetAnimatedValue(index), sampled, weight));
         }
     }
 
-    private static Vector3 Sample(Curve?[] channels, int first, Vector3 current, float t) => new(
-        channels[first]?.Evaluate(t) ?? current.X,
-        channels[first + 1]?.Evaluate(t) ?? current.Y,
-        channels[first + 2]?.Evaluate(t) ?? current.Z);
+    private static Vector3 Sample(ClipBinding binding, int first, Vector3 current, float t) => new(
+        binding.Evaluate(first, t, current.X),
+        binding.Evaluate(first + 1, t, current.Y),
+        binding.Evaluate(first + 2, t, current.Z));
 }

@@ -6,7 +6,8 @@ namespace Engine.Animation;
 /// <summary>
 /// What a binding keeps from the last frame, so that a pose that comes out the same costs little: the last rotation made
 /// from Euler angles and the last angles read from a rotation, and the pose last given in full, which need not be worked
-/// out again while the target still holds it and the clip time (or a clip of constant curves) gives the same values.
+/// out again while the target still holds it and the clip time (or a clip of constant curves) gives the same values, and
+/// no curve's keys have changed.
 /// </summary>
 internal sealed partial class ClipBinding
 {
@@ -22,9 +23,8 @@ internal sealed partial class ClipBinding
     private Vector3 _posedPosition;
     private Quaternion _posedRotation;
     private Vector3 _posedScale;
-    private bool _keysNoted;
-    private bool _keysConstant;
-    private readonly IReadOnlyList<Keyframe>?[] _notedKeys = new IReadOnlyList<Keyframe>?[(int)AnimatedProperty.Active];
+    private int _posingKeyChanges;
+    private int _posedKeyChanges;
 
     /// <summary>The rotation of Euler angles in degrees; the last one is kept, as most poses turn the same way frame after frame.</summary>
     public Quaternion RotationOf(Vector3 degrees)
@@ -53,51 +53,34 @@ internal sealed partial class ClipBinding
     /// <summary>
     /// Whether posing the target in full at clip time <paramref name="t"/> would give it what it holds already: it holds,
     /// bit for bit, the position, rotation and scale it was last given in full, the time is the same or every curve has
-    /// one key at most, and no curve of the binding has changed its keys since they were looked at.
+    /// one key at most, and no curve has changed its keys since that pose was begun.
     /// </summary>
     public bool HoldsPoseAt(float t)
     {
-        if (!_posed || (!_keysConstant && !SameBits(t, _posedTime)))
+        if (!_posed || _posedKeyChanges != Curve.KeyChanges || (!_keysConstant && !SameBits(t, _posedTime)))
             return false;
-        if (!SameBits(Target.LocalPosition, _posedPosition)
-            || !SameBits(Target.LocalRotation, _posedRotation)
-            || !SameBits(Target.LocalScale, _posedScale))
-            return false;
-        for (var i = 0; i < _notedKeys.Length; i++)
-        {
-            if (!ReferenceEquals(Channels[i]?.Keys, _notedKeys[i]))
-            {
-                NoteKeys();
-                return false;
-            }
-        }
-        return true;
+        return SameBits(Target.LocalPosition, _posedPosition)
+            && SameBits(Target.LocalRotation, _posedRotation)
+            && SameBits(Target.LocalScale, _posedScale);
     }
 
-    /// <summary>Notes the pose just given in full at clip time <paramref name="t"/>.</summary>
+    /// <summary>Notes that a pose in full is begun from the curves' keys as they are now.</summary>
+    public void BeginPose()
+    {
+        if (_notedKeyChanges != Curve.KeyChanges)
+            NoteKeys();
+        _posingKeyChanges = _notedKeyChanges;
+    }
+
+    /// <summary>Notes the pose just given in full at clip time <paramref name="t"/>, begun with <see cref="BeginPose"/>.</summary>
     public void NotePosed(float t)
     {
-        if (!_keysNoted)
-            NoteKeys();
         _posed = true;
+        _posedKeyChanges = _posingKeyChanges;
         _posedTime = t;
         _posedPosition = Target.LocalPosition;
         _posedRotation = Target.LocalRotation;
         _posedScale = Target.LocalScale;
-    }
-
-    private void NoteKeys()
-    {
-        var constant = true;
-        for (var i = 0; i < _notedKeys.Length; i++)
-        {
-            var curve = Channels[i];
-            _notedKeys[i] = curve?.Keys;
-            if (curve is not null && curve.Length > 1)
-                constant = false;
-        }
-        _keysConstant = constant;
-        _keysNoted = true;
     }
 
     /// <summary>Forgets the pose last given, after a blended one.</summary>

@@ -9,9 +9,13 @@ internal sealed partial class ClipBinding(Transform target)
 
     public Transform Target { get; } = target;
 
+    /// <summary>The target's object, kept beside the target so that both are reached at once.</summary>
+    public SceneObject TargetObject { get; } = target.SceneObject;
+
+    /// <summary>The curve driving each property, or none; set by the binder before <see cref="NoteChannels"/>.</summary>
     public Curve?[] Channels { get; } = new Curve?[ChannelCount];
 
-    /// <summary>Curves on named values of the target's components.</summary>
+    /// <summary>Curves on named values of the target's components; added by the binder before <see cref="NoteChannels"/>.</summary>
     public List<(IAnimatedValues Owner, int Index, Curve Curve)> Values { get; } = [];
 
     public bool HasPosition { get; private set; }
@@ -30,5 +34,6 @@ internal sealed partial class ClipBinding(Transform target)
         HasRotation = c[3] is not null || c[4] is not null || c[5] is not null;
         HasFullRotation = c[3] is not null && c[4] is not null && c[5] is not null;
         HasScale = c[6] is not null || c[7] is not null || c[8] is not null;
+        NoteCurves();
     }
 }

@@ -6,6 +6,7 @@ namespace Engine.Core;
 /// </summary>
 public sealed class Curve
 {
+    private static int _keyChanges;
     private Keyframe[] _keys;
 
     public Curve(params Keyframe[] keys)
@@ -17,6 +18,10 @@ public sealed class Curve
     public IReadOnlyList<Keyframe> Keys => _keys;
 
     public int Length => _keys.Length;
+
+    /// <summary>Counts every change of any curve's keys, so that a reader that keeps values of curves can tell at once
+    /// that none of them changed since it last looked.</summary>
+    internal static int KeyChanges => _keyChanges;
 
     public static Curve Constant(float value) => new(new Keyframe(0f, value));
 
@@ -30,11 +35,17 @@ public sealed class Curve
     {
         _keys = [.. keys];
         Array.Sort(_keys, static (a, b) => a.Time.CompareTo(b.Time));
+        Interlocked.Increment(ref _keyChanges);
     }
 
-    public float Evaluate(float time)
+    public float Evaluate(float time) => Evaluate(_keys, time);
+
+    /// <summary>The keys themselves, for a reader that keeps them beside other data and watches <see cref="KeyChanges"/>; never to be written.</summary>
+    internal Keyframe[] KeyArray => _keys;
+
+    /// <summary>The value at <paramref name="time"/> of a curve of these keys, sorted by time.</summary>
+    internal static float Evaluate(Keyframe[] keys, float time)
     {
-        var keys = _keys;
         if (keys.Length == 0)
             return 0f;
         if (keys.Length == 1 || time <= keys[0].Time)
