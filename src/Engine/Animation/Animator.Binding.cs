@@ -75,10 +75,14 @@ public sealed partial class Animator
     /// <summary>Finds the clips' target transforms at the first pose, when the object's hierarchy is complete.</summary>
     private void EnsureClipsBound()
     {
-        if (_clipsBound || _boundController is null)
-            return;
+        if (!_clipsBound && _boundController is not null)
+            BindClips(_boundController);
+    }
+
+    private void BindClips(AnimatorController controller)
+    {
         _clipsBound = true;
-        var states = _boundController.StateList;
+        var states = controller.StateList;
         _stateBindings = new ClipBinding[]?[states.Count];
         for (var i = 0; i < states.Count; i++)
         {

@@ -19,11 +19,11 @@ public sealed partial class Animator
         for (var step = 0; step < MaxStepsPerFrame && (calls == _receiverCalls || IsActiveAndEnabled); step++)
         {
             generation = _generation;
-            var state = _boundController.StateList[_state];
+            var state = PlayingState();
             var stateSpeed = MathF.Max(0f, state.Speed);
             var advance = remaining * stateSpeed;
             var end = _time + advance;
-            var exit = FindExitTransition(end, out var exitAt);
+            var exit = FindExitTransition(state, end, out var exitAt);
             if (exit < 0)
             {
                 FireEvents(state, _time, end, generation);
@@ -54,9 +54,9 @@ public sealed partial class Animator
     /// <summary>Takes the first transition that needs no exit time and whose conditions hold: from any state first, then from the current one.</summary>
     private void TakeConditionTransition()
     {
-        EnsureTransitionsSorted();
         if (_state == _quietState && _parameterChanges == _quietParameterChanges)
             return;
+        EnsureTransitionsSorted();
         var candidates = _conditionTransitionsFrom[_state];
         var refusedBySource = false;
         for (var k = 0; k < candidates.Length; k++)
@@ -82,14 +82,14 @@ public sealed partial class Animator
     }
 
     /// <summary>The exit-time transition that fires first before <paramref name="end"/>, and the state time it fires at.</summary>
-    private int FindExitTransition(float end, out float exitAt)
+    private int FindExitTransition(AnimatorState state, float end, out float exitAt)
     {
         exitAt = 0f;
+        var candidates = PlayingExits();
+        if (candidates.Length == 0)
+            return -1;
         var found = -1;
-        var clip = _boundController!.StateList[_state].Clip;
-        var length = clip is null ? 0f : clip.Length;
-        EnsureTransitionsSorted();
-        var candidates = _exitTransitionsFrom[_state];
+        var length = state.Clip is null ? 0f : state.Clip.Length;
         for (var k = 0; k < candidates.Length; k++)
         {
             ref readonly var t = ref _transitions[candidates[k]];

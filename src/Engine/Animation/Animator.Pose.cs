@@ -17,7 +17,7 @@ public sealed partial class Animator
             ApplyClip(_stateBindings[_state], states[_state], _time, weight);
             return;
         }
-        ApplyClip(_stateBindings[_state], states[_state], _time, 1f);
+        ApplyClip(PlayingBindings(), PlayingState(), _time, 1f);
     }
 
     private static void ApplyClip(ClipBinding[]? bindings, AnimatorState state, float time, float weight)
@@ -79,7 +79,7 @@ public sealed partial class Animator
         const int active = (int)AnimatedProperty.Active;
         if (weight >= 0.5f && binding.Drives(active))
         {
-            var on = binding.Evaluate(active, t, 0f) > 0.5f;
+            var on = binding.Evaluate(active, t) > 0.5f;
             if (binding.TargetObject.ActiveSelf != on)
                 binding.TargetObject.SetActive(on);
         }
@@ -97,7 +97,7 @@ public sealed partial class Animator
     }
 
     private static Vector3 Sample(ClipBinding binding, int first, Vector3 current, float t) => new(
-        binding.Evaluate(first, t, current.X),
-        binding.Evaluate(first + 1, t, current.Y),
-        binding.Evaluate(first + 2, t, current.Z));
+        binding.PoseValue(first, t, current.X),
+        binding.PoseValue(first + 1, t, current.Y),
+        binding.PoseValue(first + 2, t, current.Z));
 }

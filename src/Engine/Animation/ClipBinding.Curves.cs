@@ -16,17 +16,27 @@ internal sealed partial class ClipBinding
     /// <summary>Whether the binding drives the channel.</summary>
     public bool Drives(int channel) => _slots[channel].Keys is not null;
 
-    /// <summary>The value of the channel's curve at clip time <paramref name="t"/>, or <paramref name="undriven"/> when the binding does not drive it.</summary>
-    public float Evaluate(int channel, float t, float undriven)
+    /// <summary>
+    /// The value of the channel's curve at clip time <paramref name="t"/>, or <paramref name="undriven"/> when the binding
+    /// does not drive it, from the keys as they were when <see cref="BeginPose"/> looked at them: read it only while no code
+    /// but the engine's own has run since (a transform's setter runs none).
+    /// </summary>
+    public float PoseValue(int channel, float t, float undriven)
     {
-        if (_notedKeyChanges != Curve.KeyChanges)
-            NoteKeys();
         ref readonly var slot = ref _slots[channel];
         return slot.Keys is null ? undriven : slot.IsConstant ? slot.Value : Curve.Evaluate(slot.Keys, t);
     }
 
+    /// <summary>The value of the channel's curve at clip time <paramref name="t"/>, from its keys as they are now.</summary>
+    public float Evaluate(int channel, float t)
+    {
+        if (_notedKeyChanges != Curve.KeyChanges)
+            NoteKeys();
+        return PoseValue(channel, t, 0f);
+    }
+
     /// <summary>The value of the curve on the named value <see cref="Values"/>[<paramref name="index"/>] at clip time <paramref name="t"/>.</summary>
-    public float EvaluateValue(int index, float t) => Evaluate(ChannelCount + index, t, 0f);
+    public float EvaluateValue(int index, float t) => Evaluate(ChannelCount + index, t);
 
     private void NoteCurves()
     {
