@@ -8,12 +8,17 @@ public sealed partial class RoadPlanner
     private static readonly int Block = Vector<float>.Count;
     private static readonly int PaddedLanes = (Lanes + Block - 1) / Block * Block;
 
+    /// <summary>What a step costs for each offset from -Reach to Reach, in every lane.</summary>
+    private static readonly Vector<float>[] StepCosts = Enumerable.Range(-Reach, (2 * Reach) + 1)
+        .Select(offset => new Vector<float>(LaneChangeCost * Math.Abs(offset))).ToArray();
+
+    /// <summary>For each block of lanes, all bits set in the lanes of the road and none in the padding past the last.</summary>
+    private static readonly Vector<int>[] RealLanes = Enumerable.Range(0, PaddedLanes / Block)
+        .Select(block => Vector.LessThan(new Vector<int>(block * Block) + Vector<int>.Indices, new Vector<int>(Lanes))).ToArray();
+
     /// <summary>The values of one row's cells that carry a path on to the next row (+∞ for the others), with
     /// <see cref="Reach"/> cells of +∞ on either side.</summary>
     private readonly float[] _carried = new float[PaddedLanes + (2 * Reach)];
-    private readonly float[] _rowCost = new float[PaddedLanes];
-    private readonly float[] _cheapest = new float[PaddedLanes];
-    private readonly int[] _cheapestStep = new int[PaddedLanes];
     private readonly int[] _landingCells = new int[Lanes];
     private readonly int[] _landingSources = new int[Lanes];
     private readonly float[] _landingValues = new float[Lanes];
@@ -43,6 +48,12 @@ public sealed partial class RoadPlanner
         for (var row = 0; row < Rows; row++)
         {
             var rowStart = row * Lanes;
+            if (row < Rows - 1 && (_rampRows & (1u << row)) == 0)
+            {
+                CarryRow(rowStart);
+                StepToNextRow(rowStart);
+                continue;
+            }
             var landings = 0;
             for (var lane = 0; lane < Lanes; lane++)
             {
@@ -98,6 +109,21 @@ public sealed partial class RoadPlanner
         return (second >= 0 && second / Lanes == 1 ? second : first) % Lanes;
     }
 
+    /// <summary>A row without ramps, short of the last: every cell a path has reached carries it on.</summary>
+    private void CarryRow(int rowStart)
+    {
+        var best = _best.AsSpan(rowStart);
+        var carried = _carried.AsSpan(Reach);
+        var unreached = new Vector<float>(float.MaxValue);
+        var none = new Vector<float>(float.PositiveInfinity);
+        for (var block = 0; block < PaddedLanes; block += Block)
+        {
+            var value = new Vector<float>(best[block..]);
+            var carries = RealLanes[block / Block] & ~Vector.Equals(value, unreached);
+            Vector.ConditionalSelect(carries, value, none).CopyTo(carried[block..]);
+        }
+    }
+
     /// <summary>
     /// The cheapest step into each cell of the next row from the cells of this one that carry on: for every lane, the
     /// first (in lane order) of the cheapest ways in, kept if cheaper than the way in found before (from a ramp).
@@ -105,32 +131,29 @@ public sealed partial class RoadPlanner
     private void StepToNextRow(int rowStart)
     {
         var nextStart = rowStart + Lanes;
-        _cost.AsSpan(nextStart, Lanes).CopyTo(_rowCost);
+        var carried = _carried.AsSpan();
+        var cost = _cost.AsSpan(nextStart);
+        var best = _best.AsSpan(nextStart);
+        var from = _from.AsSpan(nextStart);
         var noStep = new Vector<int>(int.MinValue);
         for (var block = 0; block < PaddedLanes; block += Block)
         {
-            var cellCost = new Vector<float>(_rowCost, block);
+            var cellCost = new Vector<float>(cost[block..]);
             var cheapest = new Vector<float>(float.PositiveInfinity);
             var step = noStep;
             for (var offset = -Reach; offset <= Reach; offset++)
             {
-                var carried = new Vector<float>(_carried, Reach + block + offset);
-                var total = carried + new Vector<float>(LaneChangeCost * Math.Abs(offset)) + cellCost;
+                var total = new Vector<float>(carried[(Reach + block + offset)..]) + StepCosts[Reach + offset] + cellCost;
                 var cheaper = Vector.LessThan(total, cheapest);
                 cheapest = Vector.ConditionalSelect(cheaper, total, cheapest);
                 step = Vector.ConditionalSelect(cheaper, new Vector<int>(offset), step);
             }
-            cheapest.CopyTo(_cheapest, block);
-            step.CopyTo(_cheapestStep, block);
-        }
-        for (var lane = 0; lane < Lanes; lane++)
-        {
-            var index = nextStart + lane;
-            if (_cheapest[lane] < _best[index])
-            {
-                _best[index] = _cheapest[lane];
-                _from[index] = rowStart + lane + _cheapestStep[lane];
-            }
+            // The padding past the last lane holds the next rows' cells: they keep what they hold.
+            var known = new Vector<float>(best[block..]);
+            var better = Vector.LessThan(cheapest, known) & RealLanes[block / Block];
+            Vector.ConditionalSelect(better, cheapest, known).CopyTo(best[block..]);
+            var source = new Vector<int>(rowStart + block) + Vector<int>.Indices + step;
+            Vector.ConditionalSelect(better, source, new Vector<int>(from[block..])).CopyTo(from[block..]);
         }
     }
 
