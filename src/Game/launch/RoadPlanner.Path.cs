@@ -114,13 +114,15 @@ public sealed partial class RoadPlanner
     {
         var best = _best.AsSpan(rowStart);
         var carried = _carried.AsSpan(Reach);
+        var realLanes = RealLanes.AsSpan();
         var unreached = new Vector<float>(float.MaxValue);
         var none = new Vector<float>(float.PositiveInfinity);
-        for (var block = 0; block < PaddedLanes; block += Block)
+        for (var block = 0; block < realLanes.Length; block++)
         {
-            var value = new Vector<float>(best[block..]);
-            var carries = RealLanes[block / Block] & ~Vector.Equals(value, unreached);
-            Vector.ConditionalSelect(carries, value, none).CopyTo(carried[block..]);
+            var first = block * Vector<float>.Count;
+            var value = new Vector<float>(best[first..]);
+            var carries = realLanes[block] & ~Vector.Equals(value, unreached);
+            Vector.ConditionalSelect(carries, value, none).CopyTo(carried[first..]);
         }
     }
 
@@ -135,25 +137,27 @@ public sealed partial class RoadPlanner
         var cost = _cost.AsSpan(nextStart);
         var best = _best.AsSpan(nextStart);
         var from = _from.AsSpan(nextStart);
-        var noStep = new Vector<int>(int.MinValue);
-        for (var block = 0; block < PaddedLanes; block += Block)
+        var stepCosts = StepCosts.AsSpan();
+        var realLanes = RealLanes.AsSpan();
+        for (var block = 0; block < realLanes.Length; block++)
         {
-            var cellCost = new Vector<float>(cost[block..]);
+            var first = block * Vector<float>.Count;
+            var cellCost = new Vector<float>(cost[first..]);
             var cheapest = new Vector<float>(float.PositiveInfinity);
-            var step = noStep;
+            var step = new Vector<int>(int.MinValue);
             for (var offset = -Reach; offset <= Reach; offset++)
             {
-                var total = new Vector<float>(carried[(Reach + block + offset)..]) + StepCosts[Reach + offset] + cellCost;
+                var total = new Vector<float>(carried[(Reach + first + offset)..]) + stepCosts[Reach + offset] + cellCost;
                 var cheaper = Vector.LessThan(total, cheapest);
                 cheapest = Vector.ConditionalSelect(cheaper, total, cheapest);
                 step = Vector.ConditionalSelect(cheaper, new Vector<int>(offset), step);
             }
             // The padding past the last lane holds the next rows' cells: they keep what they hold.
-            var known = new Vector<float>(best[block..]);
-            var better = Vector.LessThan(cheapest, known) & RealLanes[block / Block];
-            Vector.ConditionalSelect(better, cheapest, known).CopyTo(best[block..]);
-            var source = new Vector<int>(rowStart + block) + Vector<int>.Indices + step;
-            Vector.ConditionalSelect(better, source, new Vector<int>(from[block..])).CopyTo(from[block..]);
+            var known = new Vector<float>(best[first..]);
+            var better = Vector.LessThan(cheapest, known) & realLanes[block];
+            Vector.ConditionalSelect(better, cheapest, known).CopyTo(best[first..]);
+            var source = new Vector<int>(rowStart + first) + Vector<int>.Indices + step;
+            Vector.ConditionalSelect(better, source, new Vector<int>(from[first..])).CopyTo(from[first..]);
         }
     }
 
