@@ -16,6 +16,11 @@ public sealed partial class RoadPlanner
     private static readonly Vector<int>[] RealLanes = Enumerable.Range(0, PaddedLanes / Block)
         .Select(block => Vector.LessThan(new Vector<int>(block * Block) + Vector<int>.Indices, new Vector<int>(Lanes))).ToArray();
 
+    /// <summary>For each block of lanes, the bit of each lane in a row's mask of lanes (none past the last lane).</summary>
+    private static readonly Vector<int>[] LaneBits = Enumerable.Range(0, PaddedLanes / Block)
+        .Select(block => new Vector<int>(Enumerable.Range(block * Block, Block).Select(lane => lane < Lanes ? 1 << lane : 0).ToArray()))
+        .ToArray();
+
     /// <summary>The values of one row's cells that carry a path on to the next row (+∞ for the others), with
     /// <see cref="Reach"/> cells of +∞ on either side.</summary>
     private readonly float[] _carried = new float[PaddedLanes + (2 * Reach)];

@@ -53,8 +53,8 @@ public sealed partial class RoadPlanner
     private readonly List<RoadPiece> _ramps = new(ScanCapacity);
     private readonly float[] _laneX = new float[Lanes];
     private readonly int[] _laneColumn = new int[Lanes];
-    private readonly float[] _edgeCost = new float[Lanes];
-    private readonly float[] _offRoadCost = new float[Lanes];
+    private readonly float[] _edgeCost = new float[PaddedLanes];
+    private readonly float[] _offRoadCost = new float[PaddedLanes];
 
     /// <summary>The rows with a ramp in some lane (bit n for row n; <see cref="Rows"/> fits in the 32 bits).</summary>
     private uint _rampRows;
@@ -249,7 +249,11 @@ public sealed partial class RoadPlanner
         return column >= 0 && column < RoadColumns ? column : -1;
     }
 
-    /// <summary>Starts every cell's cost afresh: what the road gives it (a drop where it has none) and its distance from the middle.</summary>
+    /// <summary>
+    /// Starts every cell's cost afresh: what the road gives it (a drop where it has none) and its distance from the middle.
+    /// A row is written a block of lanes at a time, its last block running on into the next row (or the room past the
+    /// last), which the next row then writes over.
+    /// </summary>
     private void SetRoadCosts(float z)
     {
         for (var lane = 0; lane < Lanes; lane++)
@@ -261,12 +265,19 @@ public sealed partial class RoadPlanner
         }
         RoadLanesInView(RoadRowUnbounded(RowZ(z, 0)), RoadRowUnbounded(RowZ(z, Rows - 1)));
         var cost = _cost.AsSpan();
+        var laneBits = LaneBits.AsSpan();
         for (var row = 0; row < Rows; row++)
         {
-            var onRoad = RoadLanesOfRow(RoadRow(RowZ(z, row)));
-            var costs = cost.Slice(row * Lanes, Lanes);
-            for (var lane = 0; lane < Lanes; lane++)
-                costs[lane] = (onRoad & (1u << lane)) != 0 ? _edgeCost[lane] : _offRoadCost[lane];
+            var onRoad = new Vector<int>((int)RoadLanesOfRow(RoadRow(RowZ(z, row))));
+            var costs = cost[(row * Lanes)..];
+            for (var block = 0; block < laneBits.Length; block++)
+            {
+                var first = block * Vector<float>.Count;
+                var hasRoad = Vector.Equals(onRoad & laneBits[block], laneBits[block]);
+                var edge = new Vector<float>(_edgeCost, first);
+                var offRoad = new Vector<float>(_offRoadCost, first);
+                Vector.ConditionalSelect(hasRoad, edge, offRoad).CopyTo(costs[first..]);
+            }
         }
     }
 
