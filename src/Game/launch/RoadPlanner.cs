@@ -325,16 +325,28 @@ public sealed partial class RoadPlanner
         // Keep a margin around what costs, and count only a clear overlap with what gives.
         var halfWidth = cost > 0f ? body.Extents.X + HazardMargin : body.Extents.X * 0.5f;
         var halfDepth = body.Extents.Z;
+        var left = piece.Min.X - halfWidth;
+        var right = piece.Max.X + halfWidth;
+        var near = piece.Min.Z - halfDepth;
+        var far = piece.Max.Z + halfDepth;
+        // Lanes run from left to right and rows away from the character, so the cells a piece covers form a block.
+        var firstLane = 0;
+        while (firstLane < Lanes && _laneX[firstLane] < left)
+            firstLane++;
+        var endLane = firstLane;
+        while (endLane < Lanes && _laneX[endLane] <= right)
+            endLane++;
+        if (firstLane == endLane)
+            return;
         for (var row = 0; row < Rows; row++)
         {
             var rowZ = RowZ(centreZ, row);
-            if (rowZ < piece.Min.Z - halfDepth || rowZ > piece.Max.Z + halfDepth)
+            if (rowZ < near)
                 continue;
-            for (var lane = 0; lane < Lanes; lane++)
+            if (rowZ > far)
+                break;
+            for (var lane = firstLane; lane < endLane; lane++)
             {
-                var x = _laneX[lane];
-                if (x < piece.Min.X - halfWidth || x > piece.Max.X + halfWidth)
-                    continue;
                 _cost[(row * Lanes) + lane] += cost;
                 if (ramp == 0)
                     continue;
