@@ -334,7 +334,7 @@ public sealed partial class RoadPlanner
         while (firstLane < Lanes && _laneX[firstLane] < left)
             firstLane++;
         var endLane = firstLane;
-        while (endLane < Lanes && _laneX[endLane] <= right)
+        while (endLane < Lanes && !(_laneX[endLane] > right))
             endLane++;
         if (firstLane == endLane)
             return;
