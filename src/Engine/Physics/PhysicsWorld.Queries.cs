@@ -11,7 +11,7 @@ public sealed partial class PhysicsWorld
     private int _rayMask;
     private RigidBody? _rayIgnore;
 
-    /// <summary>The collider whose hit last answered whether a ray meets anything.</summary>
+    /// <summary>The collider whose hit last answered whether a ray meets anything; forgotten when its shape leaves the world.</summary>
     private ColliderShape? _lastRayAnswer;
 
     /// <summary>
