@@ -61,6 +61,20 @@ internal sealed class LevelPhysicsWorld : IDisposable
         _world.Step(Step);
     }
 
+    /// <summary>
+    /// The character's ground check at <paramref name="z"/> along the road: four rays straight down from a capsule's centre
+    /// height at its rear, front, left and right edges, 0.6 long, on the road layer; true at the first that meets road.
+    /// </summary>
+    public bool GroundCheck(float z)
+    {
+        var down = -Vector3.UnitY;
+        var mask = Layers.MaskOf(GameLayers.Road);
+        return _world.Raycast(new Vector3(0, 0.5f, z - 0.3f), down, 0.6f, mask)
+            || _world.Raycast(new Vector3(0, 0.5f, z + 0.3f), down, 0.6f, mask)
+            || _world.Raycast(new Vector3(-0.3f, 0.5f, z), down, 0.6f, mask)
+            || _world.Raycast(new Vector3(0.3f, 0.5f, z), down, 0.6f, mask);
+    }
+
     public void Dispose() => _host.Dispose();
 
     private sealed class TriggerCounter : Component, IOnTriggerEntered, IOnTriggerLeft

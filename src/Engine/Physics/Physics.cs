@@ -15,13 +15,13 @@ public static class Physics
         set => World.Gravity = value;
     }
 
-    /// <inheritdoc cref="PhysicsWorld.Raycast"/>
+    /// <inheritdoc cref="PhysicsWorld.Raycast(Vector3, Vector3, out RaycastHit, float, int, RigidBody?)"/>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, RigidBody? ignore = null) =>
         World.Raycast(origin, direction, out hit, maxDistance, layerMask, ignore);
 
-    /// <summary>Whether a ray hits a solid collider on a layer of <paramref name="layerMask"/> within <paramref name="maxDistance"/> (a collider it starts inside is never hit).</summary>
+    /// <inheritdoc cref="PhysicsWorld.Raycast(Vector3, Vector3, float, int)"/>
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask) =>
-        World.Raycast(origin, direction, out _, maxDistance, layerMask);
+        World.Raycast(origin, direction, maxDistance, layerMask);
 
     /// <summary>Adds the outline of every collider and trigger switched on to <paramref name="drawer"/>.</summary>
     /// <inheritdoc cref="PhysicsWorld.OverlapBounds"/>

@@ -11,6 +11,9 @@ public sealed partial class PhysicsWorld
     private int _rayMask;
     private RigidBody? _rayIgnore;
 
+    /// <summary>The collider whose hit last answered whether a ray meets anything; forgotten when its shape leaves the world.</summary>
+    private ColliderShape? _lastRayAnswer;
+
     /// <summary>
     /// The room the candidates of a look at a region start with: a look ahead along a stretch of road finds a few dozen
     /// colliders, so a region holding more of them than any before does not grow the list in the middle of a level.
@@ -48,6 +51,41 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, RigidBody? ignore = null)
     {
+        hit = default;
+        if (!StartRay(origin, direction, maxDistance, out var unit))
+            return false;
+        _rayMask = layerMask;
+        _rayIgnore = ignore;
+        var found = _world.DynamicTree.RayCast(origin, unit, RayLength(maxDistance), _rayPre, _rayPost, out var proxy, out var normal, out var lambda);
+        _rayIgnore = null;
+        if (!found || proxy is not ColliderShape shape)
+            return false;
+        hit = new RaycastHit(origin + (unit * lambda), normal, lambda, shape.Owner);
+        return true;
+    }
+
+    /// <summary>
+    /// Whether a ray meets a solid collider on a layer of <paramref name="layerMask"/> within <paramref name="maxDistance"/>
+    /// (never a trigger, nor a collider it starts inside). The collider that answered the last such question is asked
+    /// first: a character's ground check meets the same piece of road step after step.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask)
+    {
+        if (!StartRay(origin, direction, maxDistance, out var unit))
+            return false;
+        _rayMask = layerMask;
+        var length = RayLength(maxDistance);
+        if (_lastRayAnswer is { } last && MeetsAgain(last, origin, unit, length))
+            return true;
+        var found = _world.DynamicTree.RayCast(origin, unit, length, _rayPre, _rayPost, out var proxy, out _, out _);
+        if (found && proxy is ColliderShape shape)
+            _lastRayAnswer = shape;
+        return found;
+    }
+
+    /// <summary>Checks a ray's arguments and brings the world up to date; false for a ray of no length.</summary>
+    private bool StartRay(Vector3 origin, Vector3 direction, float maxDistance, out Vector3 unit)
+    {
         ObjectDisposedException.ThrowIf(IsDisposed, this);
         if (!PhysicsGuard.IsFinite(origin))
             throw new ArgumentOutOfRangeException(nameof(origin), origin, "Ray cast: the origin must be finite.");
@@ -55,19 +93,37 @@ public sealed partial class PhysicsWorld
             throw new ArgumentOutOfRangeException(nameof(direction), direction, "Ray cast: the direction must be finite and not zero.");
         if (float.IsNaN(maxDistance) || maxDistance < 0)
             throw new ArgumentOutOfRangeException(nameof(maxDistance), maxDistance, "Ray cast: the distance must be 0 or more.");
-        hit = default;
+        unit = default;
         if (maxDistance == 0)
             return false;
         PushTransforms();
-        var unit = Vector3.Normalize(direction);
-        _rayMask = layerMask;
-        _rayIgnore = ignore;
-        var found = _world.DynamicTree.RayCast(origin, unit, float.IsFinite(maxDistance) ? maxDistance : float.MaxValue, _rayPre, _rayPost, out var proxy, out var normal, out var lambda);
-        _rayIgnore = null;
-        if (!found || proxy is not ColliderShape shape)
-            return false;
-        hit = new RaycastHit(origin + (unit * lambda), normal, lambda, shape.Owner);
+        unit = Vector3.Normalize(direction);
         return true;
+    }
+
+    private static float RayLength(float maxDistance) => float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
+
+    /// <summary>
+    /// Whether the tree's own ray cast, with nothing hit yet, would reach <paramref name="shape"/> and take its hit: the
+    /// shape is still a leaf of the tree, the ray enters every box from that leaf up to (not including) the root no
+    /// farther than <paramref name="length"/>, and the shape passes the filters and the exact test. The tree's cast then
+    /// finds a hit too (this one or a nearer one), so the answer is the same without walking the tree.
+    /// </summary>
+    private bool MeetsAgain(ColliderShape shape, Vector3 origin, Vector3 direction, float length)
+    {
+        var tree = _world.DynamicTree;
+        var nodes = tree.Nodes;
+        var leaf = ((IDynamicTreeProxy)shape).NodePtr;
+        if ((uint)leaf >= (uint)nodes.Length || !ReferenceEquals(nodes[leaf].Proxy, shape) || !RayPre(shape))
+            return false;
+        JVector from = origin;
+        JVector along = direction;
+        for (var node = leaf; node != tree.Root; node = nodes[node].Parent)
+        {
+            if (node < 0 || !nodes[node].ExpandedBox.RayIntersect(in from, in along, out var enter) || enter > length)
+                return false;
+        }
+        return shape.RayCast(in from, in along, out var normal, out var lambda) && lambda < length && normal != JVector.Zero;
     }
 
     private bool RayPre(IDynamicTreeProxy proxy)

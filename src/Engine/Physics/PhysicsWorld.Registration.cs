@@ -187,6 +187,8 @@ public sealed partial class PhysicsWorld
         {
             binding.StaticBody?.RemoveShape(binding.Shape, MassInertiaUpdateMode.Preserve);
         }
+        if (ReferenceEquals(_lastRayAnswer, binding.Shape))
+            _lastRayAnswer = null;
         binding.KeptShape = binding.Shape;
         binding.Shape = null;
         binding.Body = null;

@@ -8,12 +8,22 @@ public sealed partial class RoadPlanner
     private static readonly int Block = Vector<float>.Count;
     private static readonly int PaddedLanes = (Lanes + Block - 1) / Block * Block;
 
+    /// <summary>What a step costs for each offset from -Reach to Reach, in every lane.</summary>
+    private static readonly Vector<float>[] StepCosts = Enumerable.Range(-Reach, (2 * Reach) + 1)
+        .Select(offset => new Vector<float>(LaneChangeCost * Math.Abs(offset))).ToArray();
+
+    /// <summary>For each block of lanes, all bits set in the lanes of the road and none in the padding past the last.</summary>
+    private static readonly Vector<int>[] RealLanes = Enumerable.Range(0, PaddedLanes / Block)
+        .Select(block => Vector.LessThan(new Vector<int>(block * Block) + Vector<int>.Indices, new Vector<int>(Lanes))).ToArray();
+
+    /// <summary>For each block of lanes, the bit of each lane in a row's mask of lanes (none past the last lane).</summary>
+    private static readonly Vector<int>[] LaneBits = Enumerable.Range(0, PaddedLanes / Block)
+        .Select(block => new Vector<int>(Enumerable.Range(block * Block, Block).Select(lane => lane < Lanes ? 1 << lane : 0).ToArray()))
+        .ToArray();
+
     /// <summary>The values of one row's cells that carry a path on to the next row (+∞ for the others), with
     /// <see cref="Reach"/> cells of +∞ on either side.</summary>
     private readonly float[] _carried = new float[PaddedLanes + (2 * Reach)];
-    private readonly float[] _rowCost = new float[PaddedLanes];
-    private readonly float[] _cheapest = new float[PaddedLanes];
-    private readonly int[] _cheapestStep = new int[PaddedLanes];
     private readonly int[] _landingCells = new int[Lanes];
     private readonly int[] _landingSources = new int[Lanes];
     private readonly float[] _landingValues = new float[Lanes];
@@ -43,6 +53,12 @@ public sealed partial class RoadPlanner
         for (var row = 0; row < Rows; row++)
         {
             var rowStart = row * Lanes;
+            if (row < Rows - 1 && (_rampRows & (1u << row)) == 0)
+            {
+                CarryRow(rowStart);
+                StepToNextRow(rowStart);
+                continue;
+            }
             var landings = 0;
             for (var lane = 0; lane < Lanes; lane++)
             {
@@ -98,6 +114,23 @@ public sealed partial class RoadPlanner
         return (second >= 0 && second / Lanes == 1 ? second : first) % Lanes;
     }
 
+    /// <summary>A row without ramps, short of the last: every cell a path has reached carries it on.</summary>
+    private void CarryRow(int rowStart)
+    {
+        var best = _best.AsSpan(rowStart);
+        var carried = _carried.AsSpan(Reach);
+        var realLanes = RealLanes.AsSpan();
+        var unreached = new Vector<float>(float.MaxValue);
+        var none = new Vector<float>(float.PositiveInfinity);
+        for (var block = 0; block < realLanes.Length; block++)
+        {
+            var first = block * Vector<float>.Count;
+            var value = new Vector<float>(best[first..]);
+            var carries = realLanes[block] & ~Vector.Equals(value, unreached);
+            Vector.ConditionalSelect(carries, value, none).CopyTo(carried[first..]);
+        }
+    }
+
     /// <summary>
     /// The cheapest step into each cell of the next row from the cells of this one that carry on: for every lane, the
     /// first (in lane order) of the cheapest ways in, kept if cheaper than the way in found before (from a ramp).
@@ -105,32 +138,31 @@ public sealed partial class RoadPlanner
     private void StepToNextRow(int rowStart)
     {
         var nextStart = rowStart + Lanes;
-        _cost.AsSpan(nextStart, Lanes).CopyTo(_rowCost);
-        var noStep = new Vector<int>(int.MinValue);
-        for (var block = 0; block < PaddedLanes; block += Block)
+        var carried = _carried.AsSpan();
+        var cost = _cost.AsSpan(nextStart);
+        var best = _best.AsSpan(nextStart);
+        var from = _from.AsSpan(nextStart);
+        var stepCosts = StepCosts.AsSpan();
+        var realLanes = RealLanes.AsSpan();
+        for (var block = 0; block < realLanes.Length; block++)
         {
-            var cellCost = new Vector<float>(_rowCost, block);
+            var first = block * Vector<float>.Count;
+            var cellCost = new Vector<float>(cost[first..]);
             var cheapest = new Vector<float>(float.PositiveInfinity);
-            var step = noStep;
+            var step = new Vector<int>(int.MinValue);
             for (var offset = -Reach; offset <= Reach; offset++)
             {
-                var carried = new Vector<float>(_carried, Reach + block + offset);
-                var total = carried + new Vector<float>(LaneChangeCost * Math.Abs(offset)) + cellCost;
+                var total = new Vector<float>(carried[(Reach + first + offset)..]) + stepCosts[Reach + offset] + cellCost;
                 var cheaper = Vector.LessThan(total, cheapest);
                 cheapest = Vector.ConditionalSelect(cheaper, total, cheapest);
                 step = Vector.ConditionalSelect(cheaper, new Vector<int>(offset), step);
             }
-            cheapest.CopyTo(_cheapest, block);
-            step.CopyTo(_cheapestStep, block);
-        }
-        for (var lane = 0; lane < Lanes; lane++)
-        {
-            var index = nextStart + lane;
-            if (_cheapest[lane] < _best[index])
-            {
-                _best[index] = _cheapest[lane];
-                _from[index] = rowStart + lane + _cheapestStep[lane];
-            }
+            // The padding past the last lane holds the next rows' cells: they keep what they hold.
+            var known = new Vector<float>(best[first..]);
+            var better = Vector.LessThan(cheapest, known) & realLanes[block];
+            Vector.ConditionalSelect(better, cheapest, known).CopyTo(best[first..]);
+            var source = new Vector<int>(rowStart + first) + Vector<int>.Indices + step;
+            Vector.ConditionalSelect(better, source, new Vector<int>(from[first..])).CopyTo(from[first..]);
         }
     }
 

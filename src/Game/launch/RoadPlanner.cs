@@ -45,13 +45,19 @@ public sealed partial class RoadPlanner
     private readonly List<Bounds> _roadBoxes = new(ScanCapacity);
     private readonly List<RoadCells> _roadCells = new(ScanCapacity);
     private readonly List<RoadLanes> _lanesInView = new(ScanCapacity);
-    private readonly float[] _cost = new float[Rows * Lanes];
-    private readonly float[] _best = new float[Rows * Lanes];
-    private readonly int[] _from = new int[Rows * Lanes];
+    // The cells of the grid, row after row; the searched ones have room for a whole block of lanes past the last row.
+    private readonly float[] _cost = new float[(Rows * Lanes) + PaddedLanes];
+    private readonly float[] _best = new float[(Rows * Lanes) + PaddedLanes];
+    private readonly int[] _from = new int[(Rows * Lanes) + PaddedLanes];
     private readonly short[] _rampAt = new short[Rows * Lanes];
     private readonly List<RoadPiece> _ramps = new(ScanCapacity);
     private readonly float[] _laneX = new float[Lanes];
     private readonly int[] _laneColumn = new int[Lanes];
+    private readonly float[] _edgeCost = new float[PaddedLanes];
+    private readonly float[] _offRoadCost = new float[PaddedLanes];
+
+    /// <summary>The rows with a ramp in some lane (bit n for row n; <see cref="Rows"/> fits in the 32 bits).</summary>
+    private uint _rampRows;
     private float _roadStartZ;
     private int _roadRows;
 
@@ -103,9 +109,9 @@ public sealed partial class RoadPlanner
         var centre = body.Center;
         for (var lane = 0; lane < Lanes; lane++)
             _laneX[lane] = -clampX + (2f * clampX * lane / (Lanes - 1));
-        Array.Clear(_cost);
         Array.Clear(_rampAt);
-        AddRoadCosts(centre.Z);
+        _rampRows = 0;
+        SetRoadCosts(centre.Z);
         var hit = hitsLeft > 0 ? HitCost : Blocked;
         var band = hitsLeft > 0 ? BandCost : Blocked;
         FindPiecesInView(body, clampX);
@@ -243,21 +249,34 @@ public sealed partial class RoadPlanner
         return column >= 0 && column < RoadColumns ? column : -1;
     }
 
-    private void AddRoadCosts(float z)
+    /// <summary>
+    /// Starts every cell's cost afresh: what the road gives it (a drop where it has none) and its distance from the middle.
+    /// A row is written a block of lanes at a time, its last block running on into the next row (or the room past the
+    /// last), which the next row then writes over.
+    /// </summary>
+    private void SetRoadCosts(float z)
     {
         for (var lane = 0; lane < Lanes; lane++)
+        {
             _laneColumn[lane] = RoadColumn(_laneX[lane]);
+            var edge = EdgeCost * MathF.Abs(_laneX[lane]);
+            _edgeCost[lane] = edge;
+            _offRoadCost[lane] = Blocked + edge;
+        }
         RoadLanesInView(RoadRowUnbounded(RowZ(z, 0)), RoadRowUnbounded(RowZ(z, Rows - 1)));
         var cost = _cost.AsSpan();
+        var laneBits = LaneBits.AsSpan();
         for (var row = 0; row < Rows; row++)
         {
-            var onRoad = RoadLanesOfRow(RoadRow(RowZ(z, row)));
-            var costs = cost.Slice(row * Lanes, Lanes);
-            for (var lane = 0; lane < Lanes; lane++)
+            var onRoad = new Vector<int>((int)RoadLanesOfRow(RoadRow(RowZ(z, row))));
+            var costs = cost[(row * Lanes)..];
+            for (var block = 0; block < laneBits.Length; block++)
             {
-                if ((onRoad & (1u << lane)) == 0)
-                    costs[lane] += Blocked;
-                costs[lane] += EdgeCost * MathF.Abs(_laneX[lane]);
+                var first = block * Vector<float>.Count;
+                var hasRoad = Vector.Equals(onRoad & laneBits[block], laneBits[block]);
+                var edge = new Vector<float>(_edgeCost, first);
+                var offRoad = new Vector<float>(_offRoadCost, first);
+                Vector.ConditionalSelect(hasRoad, edge, offRoad).CopyTo(costs[first..]);
             }
         }
     }
@@ -306,18 +325,33 @@ public sealed partial class RoadPlanner
         // Keep a margin around what costs, and count only a clear overlap with what gives.
         var halfWidth = cost > 0f ? body.Extents.X + HazardMargin : body.Extents.X * 0.5f;
         var halfDepth = body.Extents.Z;
+        var left = piece.Min.X - halfWidth;
+        var right = piece.Max.X + halfWidth;
+        var near = piece.Min.Z - halfDepth;
+        var far = piece.Max.Z + halfDepth;
+        // Lanes run from left to right and rows away from the character, so the cells a piece covers form a block.
+        var firstLane = 0;
+        while (firstLane < Lanes && _laneX[firstLane] < left)
+            firstLane++;
+        var endLane = firstLane;
+        while (endLane < Lanes && !(_laneX[endLane] > right))
+            endLane++;
+        if (firstLane == endLane)
+            return;
         for (var row = 0; row < Rows; row++)
         {
             var rowZ = RowZ(centreZ, row);
-            if (rowZ < piece.Min.Z - halfDepth || rowZ > piece.Max.Z + halfDepth)
+            if (rowZ < near)
                 continue;
-            for (var lane = 0; lane < Lanes; lane++)
+            if (rowZ > far)
+                break;
+            for (var lane = firstLane; lane < endLane; lane++)
             {
-                var x = _laneX[lane];
-                if (x < piece.Min.X - halfWidth || x > piece.Max.X + halfWidth)
-                    continue;
                 _cost[(row * Lanes) + lane] += cost;
-                if (ramp != 0 && _rampAt[(row * Lanes) + lane] == 0)
+                if (ramp == 0)
+                    continue;
+                _rampRows |= 1u << row;
+                if (_rampAt[(row * Lanes) + lane] == 0)
                     _rampAt[(row * Lanes) + lane] = ramp;
             }
         }
