@@ -181,7 +181,7 @@ public sealed partial class Transform
     {
         if (!_worldDirty)
             return;
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        var local = LocalMatrix(_localPosition, _localRotation, _localScale);
         if (_parent is null)
         {
             _localToWorld = local;
@@ -193,6 +193,28 @@ public sealed partial class Transform
             _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
         }
         _worldDirty = false;
+    }
+
+    /// <summary>
+    /// The product scale × rotation × translation, bit for bit, built entry by entry. Every entry of that product is one
+    /// rounded product (scale times a rotation entry, or a translation entry) plus exact zeros, and one of those zeros is
+    /// +0, which turns a −0 into +0: hence the <c>+ 0f</c>. An overflow or a NaN would spread through the zeros of the
+    /// full product, so such a case takes the full product.
+    /// </summary>
+    internal static Matrix4x4 LocalMatrix(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        var r = Matrix4x4.CreateFromQuaternion(rotation);
+        float m11 = scale.X * r.M11, m12 = scale.X * r.M12, m13 = scale.X * r.M13;
+        float m21 = scale.Y * r.M21, m22 = scale.Y * r.M22, m23 = scale.Y * r.M23;
+        float m31 = scale.Z * r.M31, m32 = scale.Z * r.M32, m33 = scale.Z * r.M33;
+        var sum = m11 + m12 + m13 + m21 + m22 + m23 + m31 + m32 + m33 + position.X + position.Y + position.Z;
+        if (!float.IsFinite(sum))
+            return Matrix4x4.CreateScale(scale) * r * Matrix4x4.CreateTranslation(position);
+        return new Matrix4x4(
+            m11 + 0f, m12 + 0f, m13 + 0f, 0f,
+            m21 + 0f, m22 + 0f, m23 + 0f, 0f,
+            m31 + 0f, m32 + 0f, m33 + 0f, 0f,
+            position.X + 0f, position.Y + 0f, position.Z + 0f, 1f);
     }
 
     /// <summary>Starts telling <paramref name="watcher"/> about every change of this transform's world placement.</summary>
