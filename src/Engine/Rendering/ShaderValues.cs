@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Engine.Core;
 
 namespace Engine.Rendering;
@@ -76,17 +78,23 @@ public sealed class ShaderValues
 
     private ShaderFloat? FindFloat(string name)
     {
-        for (var i = 0; i < _floats.Count; i++)
-            if (string.Equals(_floats[i].Name, name, StringComparison.Ordinal))
-                return _floats[i];
+        foreach (var entry in CollectionsMarshal.AsSpan(_floats))
+            if (SameName(entry.Name, name))
+                return entry;
         return null;
     }
 
     private ShaderVector? FindVector(string name)
     {
-        for (var i = 0; i < _vectors.Count; i++)
-            if (string.Equals(_vectors[i].Name, name, StringComparison.Ordinal))
-                return _vectors[i];
+        foreach (var entry in CollectionsMarshal.AsSpan(_vectors))
+            if (SameName(entry.Name, name))
+                return entry;
         return null;
     }
+
+    /// <summary>An ordinal comparison that settles the usual cases (the same string, another length) without a call.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool SameName(string? entryName, string name) =>
+        ReferenceEquals(entryName, name)
+        || (entryName is not null && entryName.Length == name.Length && string.Equals(entryName, name, StringComparison.Ordinal));
 }

@@ -26,9 +26,10 @@ public sealed class LevelUp : Component, IOnCreated, IEveryFrame, IAnimatedValue
 
     public void EveryFrame()
     {
-        ShaderGlobals.SetFloat(PlayerFX.BlinkAllName, blinkAll);
-        ShaderGlobals.SetFloat(PlayerFX.BlinkName, blinkFluids);
-        ShaderGlobals.SetFloat(PlayerFX.BreakUpName, breakUp);
+        var shaders = ShaderGlobals.Values;
+        shaders.SetFloat(PlayerFX.BlinkAllName, blinkAll);
+        shaders.SetFloat(PlayerFX.BlinkName, blinkFluids);
+        shaders.SetFloat(PlayerFX.BreakUpName, breakUp);
     }
 
     public int FindAnimatedValue(string name) => Array.IndexOf(ValueNames, name);

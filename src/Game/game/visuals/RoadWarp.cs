@@ -58,11 +58,12 @@ public sealed class RoadWarp : Component, IOnFirstRun, IAfterAllUpdates, IConten
         var length = bend?.RoadPatternLength ?? roadPatternLength;
 
         var z = player.Position.Z;
-        ShaderGlobals.SetFloat(OffsetZName, z);
+        var shaders = ShaderGlobals.Values;
+        shaders.SetFloat(OffsetZName, z);
         var s = PatternPosition(z, length);
         rotX = sideways.Evaluate(s) * amplitude;
-        ShaderGlobals.SetFloat(CurveXName, rotX);
-        ShaderGlobals.SetFloat(CurveYName, vertical.Evaluate(s) * amplitude);
+        shaders.SetFloat(CurveXName, rotX);
+        shaders.SetFloat(CurveYName, vertical.Evaluate(s) * amplitude);
         rot += rotXOld - rotX;
         rotator.LocalRotation = MathUtil.Yaw(rot);
         rotAbs += rot;
