@@ -1,4 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Core;
 
@@ -177,44 +179,46 @@ public sealed partial class Transform
 
     public void Translate(Vector3 worldOffset) => Position += worldOffset;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void UpdateWorld()
     {
-        if (!_worldDirty)
-            return;
+        if (_worldDirty)
+            RecomputeWorld();
+    }
+
+    private void RecomputeWorld()
+    {
         var local = LocalMatrix(_localPosition, _localRotation, _localScale);
-        if (_parent is null)
+        if (_parent is not { } parent)
         {
             _localToWorld = local;
             _worldRotation = _localRotation;
         }
         else
         {
-            _localToWorld = local * _parent.LocalToWorldMatrix;
-            _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
+            parent.UpdateWorld();
+            _localToWorld = local * parent._localToWorld;
+            _worldRotation = Quaternion.Normalize(parent._worldRotation * _localRotation);
         }
         _worldDirty = false;
     }
 
     /// <summary>
-    /// The product scale × rotation × translation, bit for bit, built entry by entry. Every entry of that product is one
-    /// rounded product (scale times a rotation entry, or a translation entry) plus exact zeros, and one of those zeros is
-    /// +0, which turns a −0 into +0: hence the <c>+ 0f</c>. An overflow or a NaN would spread through the zeros of the
-    /// full product, so such a case takes the full product.
+    /// The product scale × rotation × translation, bit for bit, built row by row: every entry of that product is one
+    /// rounded product (a scale times a rotation entry) or a translation entry, plus exact zeros, one of which is +0 and
+    /// turns a −0 into +0 (hence the added zero). An infinity or a NaN would spread through those zeros in the full
+    /// product, so such a case takes the full product.
     /// </summary>
     internal static Matrix4x4 LocalMatrix(Vector3 position, Quaternion rotation, Vector3 scale)
     {
         var r = Matrix4x4.CreateFromQuaternion(rotation);
-        float m11 = scale.X * r.M11, m12 = scale.X * r.M12, m13 = scale.X * r.M13;
-        float m21 = scale.Y * r.M21, m22 = scale.Y * r.M22, m23 = scale.Y * r.M23;
-        float m31 = scale.Z * r.M31, m32 = scale.Z * r.M32, m33 = scale.Z * r.M33;
-        var sum = m11 + m12 + m13 + m21 + m22 + m23 + m31 + m32 + m33 + position.X + position.Y + position.Z;
-        if (!float.IsFinite(sum))
+        var x = r.X * scale.X;
+        var y = r.Y * scale.Y;
+        var z = r.Z * scale.Z;
+        var w = new Vector4(position, 1f);
+        if ((x - x) + (y - y) + (z - z) + (w - w) != Vector4.Zero)
             return Matrix4x4.CreateScale(scale) * r * Matrix4x4.CreateTranslation(position);
-        return new Matrix4x4(
-            m11 + 0f, m12 + 0f, m13 + 0f, 0f,
-            m21 + 0f, m22 + 0f, m23 + 0f, 0f,
-            m31 + 0f, m32 + 0f, m33 + 0f, 0f,
-            position.X + 0f, position.Y + 0f, position.Z + 0f, 1f);
+        return new Matrix4x4 { X = x + Vector4.Zero, Y = y + Vector4.Zero, Z = z + Vector4.Zero, W = w + Vector4.Zero };
     }
 
     /// <summary>Starts telling <paramref name="watcher"/> about every change of this transform's world placement.</summary>
@@ -256,9 +260,14 @@ public sealed partial class Transform
             _children[i].MarkDirty();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void ThrowIfNotFinite(Vector3 value, string what)
     {
         if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
-            throw new ArgumentOutOfRangeException(what, value, $"{what} must be finite.");
+            ThrowNotFinite(value, what);
     }
+
+    [DoesNotReturn]
+    private static void ThrowNotFinite(Vector3 value, string what) =>
+        throw new ArgumentOutOfRangeException(what, value, $"{what} must be finite.");
 }
