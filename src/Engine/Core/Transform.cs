@@ -18,6 +18,9 @@ public sealed partial class Transform
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _worldDirty = true;
+    private Matrix4x4 _worldToLocal;
+    private int _worldToLocalVersion;
+    private bool _worldToLocalValid;
     private ITransformWatcher? _watcher;
     private List<ITransformWatcher>? _moreWatchers;
 
@@ -141,7 +144,20 @@ public sealed partial class Transform
         }
     }
 
-    public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
+    /// <summary>The inverse of <see cref="LocalToWorldMatrix"/> (the identity when it has none), inverted again only after the placement changed.</summary>
+    public Matrix4x4 WorldToLocalMatrix
+    {
+        get
+        {
+            if (!_worldToLocalValid || _worldToLocalVersion != Version)
+            {
+                _worldToLocal = Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
+                _worldToLocalVersion = Version;
+                _worldToLocalValid = true;
+            }
+            return _worldToLocal;
+        }
+    }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
