@@ -61,8 +61,8 @@ public sealed class DollyCart : Component, IOnEnabled, IEveryFrame
         if (_track is null || !_track.SceneObject.IsAlive())
             return;
         _position = _track.StandardizeDistance(_position);
-        var tangent = _track.EvaluateTangent(_position);
+        var (position, tangent) = _track.EvaluatePlace(_position);
         var rotation = tangent == System.Numerics.Vector3.Zero ? Transform.Rotation : MathUtil.LookRotation(tangent);
-        Transform.SetPositionAndRotation(_track.EvaluatePosition(_position), rotation);
+        Transform.SetPositionAndRotation(position, rotation);
     }
 }

@@ -57,6 +57,11 @@ public sealed partial class DollyTrack
     private Vector3 LocalPoint(float pathUnit)
     {
         var (p0, p1, p2, p3, t) = Neighbours(pathUnit);
+        return LocalPoint(p0, p1, p2, p3, t);
+    }
+
+    private static Vector3 LocalPoint(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t)
+    {
         var t2 = t * t;
         var t3 = t2 * t;
         return 0.5f * ((2f * p1) + ((p2 - p0) * t) + (((2f * p0) - (5f * p1) + (4f * p2) - p3) * t2) + ((-p0 + (3f * p1) - (3f * p2) + p3) * t3));
@@ -65,8 +70,11 @@ public sealed partial class DollyTrack
     private Vector3 LocalTangent(float pathUnit)
     {
         var (p0, p1, p2, p3, t) = Neighbours(pathUnit);
-        return 0.5f * ((p2 - p0) + (((2f * p0) - (5f * p1) + (4f * p2) - p3) * (2f * t)) + ((-p0 + (3f * p1) - (3f * p2) + p3) * (3f * t * t)));
+        return LocalTangent(p0, p1, p2, p3, t);
     }
+
+    private static Vector3 LocalTangent(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t) =>
+        0.5f * ((p2 - p0) + (((2f * p0) - (5f * p1) + (4f * p2) - p3) * (2f * t)) + ((-p0 + (3f * p1) - (3f * p2) + p3) * (3f * t * t)));
 
     private (Vector3 P0, Vector3 P1, Vector3 P2, Vector3 P3, float T) Neighbours(float pathUnit)
     {

@@ -78,6 +78,21 @@ public sealed partial class DollyTrack : Component
         return _looped ? MathUtil.Repeat(distance, length) % length : Math.Clamp(distance, 0f, length);
     }
 
+    /// <summary>
+    /// <see cref="EvaluatePosition"/> and <see cref="EvaluateTangent"/> at one distance, the same values, with the place on
+    /// the path found once for both.
+    /// </summary>
+    public (Vector3 Position, Vector3 Tangent) EvaluatePlace(float distance)
+    {
+        if (_waypoints.Count < 2)
+            return (EvaluatePosition(distance), Vector3.Zero);
+        var (p0, p1, p2, p3, t) = Neighbours(ToPathUnit(distance));
+        var world = Transform.LocalToWorldMatrix;
+        var direction = Vector3.TransformNormal(LocalTangent(p0, p1, p2, p3, t), world);
+        var tangent = direction.LengthSquared() < 1e-12f ? Vector3.Zero : Vector3.Normalize(direction);
+        return (Transform.TransformPoint(LocalPoint(p0, p1, p2, p3, t)), tangent);
+    }
+
     /// <summary>The world position at a distance along the path.</summary>
     public Vector3 EvaluatePosition(float distance)
     {

@@ -103,6 +103,7 @@ public abstract class Component : EngineObject
             throw new InvalidOperationException($"{GetType().Name} is already attached to '{_sceneObject.Name}'.");
         _sceneObject = owner;
         Moments = MomentLists.KindsOf(this);
+        owner.NoteComponentMoments(Moments);
     }
 
     /// <summary>A component is named after its scene object.</summary>

@@ -51,10 +51,7 @@ public sealed partial class EngineRuntime
 
             Begin(FramePhase.EveryFrame, ref phaseStart);
             RebuildIfChanged();
-            var everyFrame = _moments.EveryFrame;
-            for (var i = 0; i < everyFrame.Count; i++)
-                if (everyFrame.OwnerAt(i).IsActiveAndEnabled)
-                    Call(everyFrame[i], static c => c.EveryFrame());
+            CallAll<IEveryFrame, EveryFrameCall>(_moments.EveryFrame);
             RunSystems(FramePhase.EveryFrame);
 
             Begin(FramePhase.Routines, ref phaseStart);
@@ -68,18 +65,12 @@ public sealed partial class EngineRuntime
 
             Begin(FramePhase.AfterAllUpdates, ref phaseStart);
             RebuildIfChanged();
-            var after = _moments.AfterAllUpdates;
-            for (var i = 0; i < after.Count; i++)
-                if (after.OwnerAt(i).IsActiveAndEnabled)
-                    Call(after[i], static c => c.AfterAllUpdates());
+            CallAll<IAfterAllUpdates, AfterAllUpdatesCall>(_moments.AfterAllUpdates);
             RunSystems(FramePhase.AfterAllUpdates);
 
             Begin(FramePhase.BeforeCull, ref phaseStart);
             RebuildIfChanged();
-            var cull = _moments.BeforeCull;
-            for (var i = 0; i < cull.Count; i++)
-                if (cull.OwnerAt(i).IsActiveAndEnabled)
-                    Call(cull[i], static c => c.BeforeCameraCull());
+            CallAll<IBeforeCameraCull, BeforeCullCall>(_moments.BeforeCull);
             RunSystems(FramePhase.BeforeCull);
 
             Begin(FramePhase.Draw, ref phaseStart);
@@ -150,10 +141,7 @@ public sealed partial class EngineRuntime
         try
         {
             RebuildIfChanged();
-            var physics = _moments.PhysicsStep;
-            for (var i = 0; i < physics.Count; i++)
-                if (physics.OwnerAt(i).IsActiveAndEnabled)
-                    Call(physics[i], static c => c.EveryPhysicsStep());
+            CallAll<IEveryPhysicsStep, PhysicsStepCall>(_moments.PhysicsStep);
             RunSystems(FramePhase.PhysicsSteps);
         }
         finally
@@ -241,6 +229,31 @@ public sealed partial class EngineRuntime
             }
             if (AllocationWatcher is not null)
                 Watch(system, before);
+        }
+    }
+
+    /// <summary>
+    /// Calls one moment on every component of <paramref name="list"/> whose object is active and which is enabled, in
+    /// list order. The moment is a struct type argument, so each list gets its own loop with a direct call in it.
+    /// </summary>
+    private void CallAll<T, TMoment>(MomentList<T> list) where T : class where TMoment : struct, IMomentCall<T>
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (!list.OwnerAt(i).IsActiveAndEnabled)
+                continue;
+            var target = list[i];
+            var before = AllocationWatcher is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
+            try
+            {
+                default(TMoment).Call(target);
+            }
+            catch (Exception exception)
+            {
+                ReportException(exception);
+            }
+            if (AllocationWatcher is not null)
+                Watch(target, before);
         }
     }
 

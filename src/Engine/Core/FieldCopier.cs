@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Numerics;
 using System.Reflection;
 
 namespace Engine.Core;
@@ -29,6 +30,9 @@ internal static class FieldCopier
             case null:
                 return null;
             case string or Asset or Delegate:
+                return value;
+            case Vector2 or Vector3 or Vector4 or Quaternion or Color or LayerMask or Keyframe:
+                // Structs of plain numbers, which the struct copy below would hand back as they are: told apart without reflection.
                 return value;
             case EngineObject or Transform:
                 return map.TryGetValue(value, out var mapped) ? mapped : value;

@@ -27,6 +27,8 @@ internal sealed class MomentLists
         {
             if (!obj.ActiveSelf || obj.IsDestroyed)
                 return WalkStep.Over;
+            if (obj.ComponentMoments == MomentKinds.None)
+                return WalkStep.Into;
             var components = obj.ComponentList;
             for (var i = 0; i < components.Count; i++)
             {

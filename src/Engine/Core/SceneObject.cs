@@ -102,6 +102,12 @@ public sealed partial class SceneObject : EngineObject
     /// <summary>The components as the list itself, for walks by index.</summary>
     internal List<Component> ComponentList => _components;
 
+    /// <summary>The moments of every component ever attached here, so a walk for the call lists can pass over an object
+    /// that has none without reading its components (a removed component's moments stay, which only costs that read).</summary>
+    internal MomentKinds ComponentMoments { get; private set; }
+
+    internal void NoteComponentMoments(MomentKinds moments) => ComponentMoments |= moments;
+
     public void SetActive(bool active)
     {
         if (_activeSelf == active)

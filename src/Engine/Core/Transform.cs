@@ -1,4 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Core;
 
@@ -16,6 +18,9 @@ public sealed partial class Transform
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _worldDirty = true;
+    private Matrix4x4 _worldToLocal;
+    private int _worldToLocalVersion;
+    private bool _worldToLocalValid;
     private ITransformWatcher? _watcher;
     private List<ITransformWatcher>? _moreWatchers;
 
@@ -139,7 +144,20 @@ public sealed partial class Transform
         }
     }
 
-    public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
+    /// <summary>The inverse of <see cref="LocalToWorldMatrix"/> (the identity when it has none), inverted again only after the placement changed.</summary>
+    public Matrix4x4 WorldToLocalMatrix
+    {
+        get
+        {
+            if (!_worldToLocalValid || _worldToLocalVersion != Version)
+            {
+                _worldToLocal = Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
+                _worldToLocalVersion = Version;
+                _worldToLocalValid = true;
+            }
+            return _worldToLocal;
+        }
+    }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
@@ -177,22 +195,46 @@ public sealed partial class Transform
 
     public void Translate(Vector3 worldOffset) => Position += worldOffset;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void UpdateWorld()
     {
-        if (!_worldDirty)
-            return;
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-        if (_parent is null)
+        if (_worldDirty)
+            RecomputeWorld();
+    }
+
+    private void RecomputeWorld()
+    {
+        var local = LocalMatrix(_localPosition, _localRotation, _localScale);
+        if (_parent is not { } parent)
         {
             _localToWorld = local;
             _worldRotation = _localRotation;
         }
         else
         {
-            _localToWorld = local * _parent.LocalToWorldMatrix;
-            _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
+            parent.UpdateWorld();
+            _localToWorld = local * parent._localToWorld;
+            _worldRotation = Quaternion.Normalize(parent._worldRotation * _localRotation);
         }
         _worldDirty = false;
+    }
+
+    /// <summary>
+    /// The product scale × rotation × translation, bit for bit, built row by row: every entry of that product is one
+    /// rounded product (a scale times a rotation entry) or a translation entry, plus exact zeros, one of which is +0 and
+    /// turns a −0 into +0 (hence the added zero). An infinity or a NaN would spread through those zeros in the full
+    /// product, so such a case takes the full product.
+    /// </summary>
+    internal static Matrix4x4 LocalMatrix(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        var r = Matrix4x4.CreateFromQuaternion(rotation);
+        var x = r.X * scale.X;
+        var y = r.Y * scale.Y;
+        var z = r.Z * scale.Z;
+        var w = new Vector4(position, 1f);
+        if ((x - x) + (y - y) + (z - z) + (w - w) != Vector4.Zero)
+            return Matrix4x4.CreateScale(scale) * r * Matrix4x4.CreateTranslation(position);
+        return new Matrix4x4 { X = x + Vector4.Zero, Y = y + Vector4.Zero, Z = z + Vector4.Zero, W = w + Vector4.Zero };
     }
 
     /// <summary>Starts telling <paramref name="watcher"/> about every change of this transform's world placement.</summary>
@@ -234,9 +276,14 @@ public sealed partial class Transform
             _children[i].MarkDirty();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void ThrowIfNotFinite(Vector3 value, string what)
     {
         if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
-            throw new ArgumentOutOfRangeException(what, value, $"{what} must be finite.");
+            ThrowNotFinite(value, what);
     }
+
+    [DoesNotReturn]
+    private static void ThrowNotFinite(Vector3 value, string what) =>
+        throw new ArgumentOutOfRangeException(what, value, $"{what} must be finite.");
 }

@@ -7,7 +7,9 @@ namespace Engine.Particles;
 public sealed class ParticleSystemService : IRuntimeService, IEngineSystem
 {
     private readonly List<ParticleSystem> _systems = [];
+    /// <summary>The systems as this frame's run began: a system enabled or disabled while others simulate waits for the next frame.</summary>
     private readonly List<ParticleSystem> _running = [];
+    private bool _runningIsStale = true;
 
     public IReadOnlyList<ParticleSystem> Systems => _systems;
 
@@ -15,8 +17,12 @@ public sealed class ParticleSystemService : IRuntimeService, IEngineSystem
 
     public void Run(FramePhase phase)
     {
-        _running.Clear();
-        _running.AddRange(_systems);
+        if (_runningIsStale)
+        {
+            _running.Clear();
+            _running.AddRange(_systems);
+            _runningIsStale = false;
+        }
         var deltaTime = Time.DeltaTime;
         for (var i = 0; i < _running.Count; i++)
             if (_running[i].IsActiveAndEnabled)
@@ -25,9 +31,15 @@ public sealed class ParticleSystemService : IRuntimeService, IEngineSystem
 
     internal void Add(ParticleSystem system)
     {
-        if (!_systems.Contains(system))
-            _systems.Add(system);
+        if (_systems.Contains(system))
+            return;
+        _systems.Add(system);
+        _runningIsStale = true;
     }
 
-    internal void Remove(ParticleSystem system) => _systems.Remove(system);
+    internal void Remove(ParticleSystem system)
+    {
+        if (_systems.Remove(system))
+            _runningIsStale = true;
+    }
 }

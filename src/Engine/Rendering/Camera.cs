@@ -20,6 +20,12 @@ public sealed partial class Camera : Component, IOnEnabled, IOnDisabled
 
     private Matrix4x4 _cullingMatrix;
     private bool _hasCustomCulling;
+    /// <summary>The culling matrix is still to be made: the view at <see cref="_cullingVersion"/> times <see cref="_cullingAfterView"/>.</summary>
+    private bool _cullingAwaitsView;
+    private Matrix4x4 _cullingAfterView;
+    private int _cullingVersion;
+    private Quaternion _cullingRotation;
+    private Vector3 _cullingPosition;
     private Matrix4x4 _view;
     private int _viewVersion;
     private bool _viewValid;
@@ -81,14 +87,19 @@ public sealed partial class Camera : Component, IOnEnabled, IOnDisabled
             var version = Transform.Version;
             if (version != _viewVersion || !_viewValid)
             {
-                var placement = Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
-                Matrix4x4.Invert(placement, out var worldToLocal);
-                _view = worldToLocal * Matrix4x4.CreateScale(1f, 1f, -1f);
+                _view = ViewFrom(Transform.Rotation, Transform.Position);
                 _viewVersion = version;
                 _viewValid = true;
             }
             return _view;
         }
+    }
+
+    private static Matrix4x4 ViewFrom(Quaternion rotation, Vector3 position)
+    {
+        var placement = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+        Matrix4x4.Invert(placement, out var worldToLocal);
+        return worldToLocal * Matrix4x4.CreateScale(1f, 1f, -1f);
     }
 
     public Matrix4x4 ProjectionMatrix => GetProjectionMatrix(Aspect);
@@ -109,17 +120,48 @@ public sealed partial class Camera : Component, IOnEnabled, IOnDisabled
     /// </summary>
     public Matrix4x4 CullingMatrix
     {
-        get => _hasCustomCulling ? _cullingMatrix : WorldToCameraMatrix * ProjectionMatrix;
+        get
+        {
+            if (!_hasCustomCulling)
+                return WorldToCameraMatrix * ProjectionMatrix;
+            if (_cullingAwaitsView)
+            {
+                var view = Transform.Version == _cullingVersion ? WorldToCameraMatrix : ViewFrom(_cullingRotation, _cullingPosition);
+                _cullingMatrix = view * _cullingAfterView;
+                _cullingAwaitsView = false;
+            }
+            return _cullingMatrix;
+        }
         set
         {
             _cullingMatrix = value;
             _hasCustomCulling = true;
+            _cullingAwaitsView = false;
         }
     }
 
     public bool HasCustomCullingMatrix => _hasCustomCulling;
 
-    public void ResetCullingMatrix() => _hasCustomCulling = false;
+    /// <summary>
+    /// Sets the culling matrix to <c>WorldToCameraMatrix * afterView</c> with the view as it is now, the same as setting
+    /// <see cref="CullingMatrix"/> to that product; the product is made only when the culling matrix is read, which a
+    /// host that draws nothing never does.
+    /// </summary>
+    public void SetCullingAfterView(in Matrix4x4 afterView)
+    {
+        _cullingAfterView = afterView;
+        _cullingVersion = Transform.Version;
+        _cullingRotation = Transform.Rotation;
+        _cullingPosition = Transform.Position;
+        _hasCustomCulling = true;
+        _cullingAwaitsView = true;
+    }
+
+    public void ResetCullingMatrix()
+    {
+        _hasCustomCulling = false;
+        _cullingAwaitsView = false;
+    }
 
     public void OnEnabled() => RenderRegistry.Current.Add(this);
 

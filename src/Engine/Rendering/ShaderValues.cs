@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Engine.Core;
 
 namespace Engine.Rendering;
@@ -17,6 +19,9 @@ public sealed class ShaderValues
     /// <summary>Bumps on every set, so a renderer can skip uploading unchanged values.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Bumps when entries are dropped, which makes every kept slot look its name up again.</summary>
+    private int _layout;
+
     public int FloatCount => _floats.Count;
 
     public int VectorCount => _vectors.Count;
@@ -34,6 +39,36 @@ public sealed class ShaderValues
         else
             entry.Value = value;
         Version++;
+    }
+
+    /// <summary>
+    /// The same as <see cref="SetFloat(string, float)"/>, through a slot the caller keeps: while the slot still names the
+    /// entry that the search would find (the same values, no entries dropped since, the entry still under this very name
+    /// string) the value goes there at once; otherwise the name is looked up and the slot remembers the entry.
+    /// </summary>
+    public void SetFloat(ref ShaderFloatSlot slot, string name, float value)
+    {
+        if (slot.Entry is { } entry && ReferenceEquals(slot.Values, this) && slot.Layout == _layout && ReferenceEquals(entry.Name, name))
+        {
+            entry.Value = value;
+            Version++;
+            return;
+        }
+        SetFloat(name, value);
+        slot = new ShaderFloatSlot { Values = this, Entry = FindFloat(name), Layout = _layout };
+    }
+
+    /// <summary>The same as <see cref="SetVector(string, Vector4)"/>, through a slot the caller keeps (see <see cref="SetFloat(ref ShaderFloatSlot, string, float)"/>).</summary>
+    public void SetVector(ref ShaderVectorSlot slot, string name, Vector4 value)
+    {
+        if (slot.Entry is { } entry && ReferenceEquals(slot.Values, this) && slot.Layout == _layout && ReferenceEquals(entry.Name, name))
+        {
+            entry.Value = value;
+            Version++;
+            return;
+        }
+        SetVector(name, value);
+        slot = new ShaderVectorSlot { Values = this, Entry = FindVector(name), Layout = _layout };
     }
 
     public void SetVector(string name, Vector4 value)
@@ -71,22 +106,29 @@ public sealed class ShaderValues
     {
         _floats.Clear();
         _vectors.Clear();
+        _layout++;
         Version++;
     }
 
     private ShaderFloat? FindFloat(string name)
     {
-        for (var i = 0; i < _floats.Count; i++)
-            if (string.Equals(_floats[i].Name, name, StringComparison.Ordinal))
-                return _floats[i];
+        foreach (var entry in CollectionsMarshal.AsSpan(_floats))
+            if (SameName(entry.Name, name))
+                return entry;
         return null;
     }
 
     private ShaderVector? FindVector(string name)
     {
-        for (var i = 0; i < _vectors.Count; i++)
-            if (string.Equals(_vectors[i].Name, name, StringComparison.Ordinal))
-                return _vectors[i];
+        foreach (var entry in CollectionsMarshal.AsSpan(_vectors))
+            if (SameName(entry.Name, name))
+                return entry;
         return null;
     }
+
+    /// <summary>An ordinal comparison that settles the usual cases (the same string, another length) without a call.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool SameName(string? entryName, string name) =>
+        ReferenceEquals(entryName, name)
+        || (entryName is not null && entryName.Length == name.Length && string.Equals(entryName, name, StringComparison.Ordinal));
 }

@@ -25,6 +25,30 @@ public sealed class DollyTests
         Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
     }
 
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(false, 1)]
+    [InlineData(false, 2)]
+    [InlineData(false, 5)]
+    [InlineData(true, 2)]
+    [InlineData(true, 5)]
+    public void EvaluatePlace_GivesExactlyThePositionAndTangentEvaluatedApart(bool looped, int waypointCount)
+    {
+        using var host = new HeadlessHost();
+        var waypoints = Enumerable.Range(0, waypointCount).Select(i => new Vector3(i * 3f, MathF.Sin(i) * 2f, (i % 2) * 4f - 1f)).ToArray();
+        var track = CreateTrack(looped, waypoints);
+        track.Transform.Position = new Vector3(4, -1, 7);
+        track.Transform.Rotation = MathUtil.Euler(10, 35, -5);
+        track.Transform.LocalScale = new Vector3(1.5f, 1, 0.75f);
+
+        for (var distance = -5f; distance < 40f; distance += 0.37f)
+        {
+            var (position, tangent) = track.EvaluatePlace(distance);
+            Assert.Equal(track.EvaluatePosition(distance), position);
+            Assert.Equal(track.EvaluateTangent(distance), tangent);
+        }
+    }
+
     [Fact]
     public void OpenTrack_RunsFromFirstToLastWaypoint_AndClampsBeyond()
     {

@@ -25,6 +25,33 @@ public sealed class MomentOrderTests
     }
 
     [Fact]
+    public void MomentComponent_AddedLaterToObjectsWithoutOne_IsCalledInTreeOrder()
+    {
+        using var host = new HeadlessHost();
+        var record = new List<string>();
+        var parent = new SceneObject("parent");
+        parent.AddComponent<Idle>();
+        var child = new SceneObject("child", parent.Transform);
+        var copy = SceneObject.Instantiate(parent);
+        copy.Name = "copy";
+        host.Step(0.02);
+
+        child.AddComponent(new MomentRecorder { Record = record });
+        parent.AddComponent(new MomentRecorder { Record = record });
+        copy.AddComponent(new MomentRecorder { Record = record });
+        host.Step(0.02);
+        record.Clear();
+        host.Step(0.02);
+
+        Assert.Equal(
+            ["parent:physics-step", "child:physics-step", "copy:physics-step",
+             "parent:every-frame", "child:every-frame", "copy:every-frame"],
+            record.Where(r => r.EndsWith("physics-step", StringComparison.Ordinal) || r.EndsWith("every-frame", StringComparison.Ordinal)));
+    }
+
+    private sealed class Idle : Component;
+
+    [Fact]
     public void Moments_FollowTreeOrder_ParentBeforeChildren()
     {
         using var host = new HeadlessHost();

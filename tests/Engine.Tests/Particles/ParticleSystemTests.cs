@@ -41,6 +41,33 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
+    public void Simulation_FollowsSystemsEnabledAndDisabledBetweenFrames()
+    {
+        using var host = new HeadlessHost();
+        var kept = Create("kept");
+        var toggled = Create("toggled");
+        host.Step();
+        kept.Emit(3);
+        toggled.Emit(3);
+        toggled.Enabled = false;
+        var late = Create("late");
+        late.Emit(3);
+
+        host.RunSeconds(0.6);
+        Assert.Equal(0, kept.ParticleCount);
+        Assert.Equal(3, toggled.ParticleCount);
+        Assert.Equal(0, late.ParticleCount);
+
+        toggled.Enabled = true;
+        late.Enabled = false;
+        late.Emit(2);
+        host.RunSeconds(0.6);
+        Assert.Equal(0, toggled.ParticleCount);
+        Assert.Equal(2, late.ParticleCount);
+        Assert.Equal([kept, toggled], host.Runtime.Service<ParticleSystemService>().Systems);
+    }
+
+    [Fact]
     public void Burst_OnPlay_FillsUpToCapacity_AndStopEndsPlaying()
     {
         using var host = new HeadlessHost();

@@ -62,6 +62,57 @@ public sealed class CameraTests
         Assert.False(camera.IsVisible(BoxAt(-1000f)));
     }
 
+    public enum AfterSetting { Nothing, MoveTheCamera, MoveItsParent, SetAMatrix, Reset }
+
+    [Theory]
+    [InlineData(AfterSetting.Nothing)]
+    [InlineData(AfterSetting.MoveTheCamera)]
+    [InlineData(AfterSetting.MoveItsParent)]
+    [InlineData(AfterSetting.SetAMatrix)]
+    [InlineData(AfterSetting.Reset)]
+    public void SetCullingAfterView_ReadsAsTheProductMadeWhenSet(AfterSetting then)
+    {
+        using var host = new HeadlessHost();
+        var rig = new SceneObject("rig");
+        rig.Transform.LocalPosition = new Vector3(1, 2, 3);
+        var camera = CreateCamera();
+        camera.Transform.SetParent(rig.Transform);
+        camera.Transform.LocalPosition = new Vector3(0.5f, 4, -7);
+        camera.Transform.LocalRotation = MathUtil.Euler(12, -33, 4);
+        var afterView = Matrix4x4.CreateTranslation(0, 0, -5) * Matrix4x4.CreateOrthographicOffCenter(-50, 50, -50, 50, 0.01f, 50);
+        var eager = camera.WorldToCameraMatrix * afterView;
+        var other = Matrix4x4.CreateScale(2f);
+        var own = camera.WorldToCameraMatrix * camera.GetProjectionMatrix(camera.Aspect);
+
+        camera.SetCullingAfterView(afterView);
+        switch (then)
+        {
+            case AfterSetting.MoveTheCamera:
+                camera.Transform.LocalPosition += new Vector3(3, 0, 1);
+                break;
+            case AfterSetting.MoveItsParent:
+                rig.Transform.LocalRotation = MathUtil.Yaw(40f);
+                break;
+            case AfterSetting.SetAMatrix:
+                camera.CullingMatrix = other;
+                break;
+            case AfterSetting.Reset:
+                camera.ResetCullingMatrix();
+                break;
+        }
+
+        var expected = then switch
+        {
+            AfterSetting.SetAMatrix => other,
+            AfterSetting.Reset => own,
+            _ => eager,
+        };
+        Assert.Equal(expected, camera.CullingMatrix);
+        Assert.Equal(then != AfterSetting.Reset, camera.HasCustomCullingMatrix);
+        if (then is AfterSetting.MoveTheCamera or AfterSetting.MoveItsParent)
+            Assert.NotEqual(camera.WorldToCameraMatrix * afterView, camera.CullingMatrix);
+    }
+
     [Fact]
     public void WorldToCamera_LooksAlongMinusZ_WithRightAsPlusX()
     {

@@ -24,6 +24,28 @@ public sealed class ShaderGlobalsTests
         Assert.False(ShaderGlobals.TryGetFloat("CurveX", out _));
     }
 
+    [Theory]
+    [InlineData("CurveX", "CurveX", true)]
+    [InlineData("CurveX", "CurveY", false)]
+    [InlineData("CurveX", "Curve", false)]
+    [InlineData("CurveX", "curvex", false)]
+    [InlineData("", "", true)]
+    public void Values_MatchNamesOrdinally_WhateverStringInstanceIsGiven(string stored, string asked, bool same)
+    {
+        var values = new ShaderValues();
+        values.SetFloat("Perspective", 1f);
+        values.SetFloat(new string(stored.AsSpan()), 0.5f);
+        values.SetVector(new string(stored.AsSpan()), Vector4.One);
+
+        values.SetFloat(new string(asked.AsSpan()), 2f);
+        values.SetVector(new string(asked.AsSpan()), Vector4.UnitX);
+
+        Assert.Equal(same ? 2 : 3, values.FloatCount);
+        Assert.Equal(same ? 1 : 2, values.VectorCount);
+        Assert.Equal(same ? 2f : 0.5f, values.GetFloat(stored));
+        Assert.Equal(same ? Vector4.UnitX : Vector4.One, values.GetVector(stored));
+    }
+
     [Fact]
     public void GlobalValues_StartEmpty_WithEachHost()
     {

@@ -105,6 +105,22 @@ public sealed class CameraControllerTests
     }
 
     [Fact]
+    public void FollowStep_TakesANewRotationOfTheSelectedEntry_InTheNextFrame()
+    {
+        var move = CameraRigFixture.Entry(PlayerHandler.State.Move, 5f, -8f, 6f, rotation: new Vector3(30, 0, 0));
+        using var rig = new CameraRigFixture(new Vector3(0, 5, -8), move);
+        rig.Controller.Setup(CameraRigFixture.CreateCharacter(Vector3.Zero));
+        rig.Host.Step();
+        Assert.True(MathUtil.Angle(MathUtil.Euler(30, 0, 0), rig.FollowCamera.Transform.Rotation) < 0.01f);
+
+        move.Rotation = new Vector3(10, 0, 0);
+        rig.Host.Step();
+
+        var expected = Quaternion.Lerp(MathUtil.Euler(30, 0, 0), MathUtil.Euler(10, 0, 0), 0.1f);
+        Assert.True(MathUtil.Angle(expected, rig.FollowCamera.Transform.Rotation) < 0.01f);
+    }
+
+    [Fact]
     public void FollowStep_OnAnotherObject_BlendsBetweenThatObjectsRotationAndTheEntrys()
     {
         var move = CameraRigFixture.Entry(PlayerHandler.State.Move, 5f, -8f, 6f, rotation: new Vector3(30, 0, 0));

@@ -18,6 +18,9 @@ public sealed class CameraController : Component, IAfterAllUpdates, IOnDestroyed
     private PlayerHandler? _playerHandler;
     private float _positionY;
     private float _positionZ;
+    /// <summary>The wanted rotation made from <see cref="_wantedEuler"/>, kept while the entry's angles stay bit for bit the same.</summary>
+    private Quaternion _wanted = MathUtil.Euler(Vector3.Zero);
+    private Vector3 _wantedEuler;
 
     /// <summary>The follow camera's virtual camera.</summary>
     public VirtualCamera Camera => _camera;
@@ -81,10 +84,25 @@ public sealed class CameraController : Component, IAfterAllUpdates, IOnDestroyed
         var target = new Vector3(character.X, character.Y + _positionY, character.Z + _positionZ);
         var cameraTransform = _camera.Transform;
         var position = Vector3.Lerp(cameraTransform.Position, target, MathUtil.Clamp01(k));
-        var wanted = MathUtil.Euler(entry.Rotation);
+        var wanted = WantedRotation(entry.Rotation);
         var rotation = Quaternion.Lerp(Transform.Rotation, wanted, MathUtil.Clamp01(_gameCameraSettings.DampSpeedRotation * deltaTime));
         cameraTransform.SetPositionAndRotation(position, rotation);
     }
+
+    private Quaternion WantedRotation(Vector3 euler)
+    {
+        if (!SameBits(euler, _wantedEuler))
+        {
+            _wanted = MathUtil.Euler(euler);
+            _wantedEuler = euler;
+        }
+        return _wanted;
+    }
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     private void Unsubscribe()
     {

@@ -29,7 +29,7 @@ public sealed class DisableFrustrumCulling : Component, IBeforeCameraCull, IOnDi
         if (_camera is not null && !ReferenceEquals(_camera, camera))
             _camera.ResetCullingMatrix();
         _camera = camera;
-        camera.CullingMatrix = camera.WorldToCameraMatrix * HugeBox;
+        camera.SetCullingAfterView(HugeBox);
     }
 
     public void OnDisabled()

@@ -15,6 +15,9 @@ public sealed class LevelUp : Component, IOnCreated, IEveryFrame, IAnimatedValue
     [EditorSet] private float blinkFluids;
     [EditorSet] private float breakUp;
 #pragma warning restore IDE0044, CS0649
+    private ShaderFloatSlot _blinkAllSlot;
+    private ShaderFloatSlot _blinkSlot;
+    private ShaderFloatSlot _breakUpSlot;
 
     public float BlinkAll { get => blinkAll; set => blinkAll = value; }
 
@@ -26,9 +29,10 @@ public sealed class LevelUp : Component, IOnCreated, IEveryFrame, IAnimatedValue
 
     public void EveryFrame()
     {
-        ShaderGlobals.SetFloat(PlayerFX.BlinkAllName, blinkAll);
-        ShaderGlobals.SetFloat(PlayerFX.BlinkName, blinkFluids);
-        ShaderGlobals.SetFloat(PlayerFX.BreakUpName, breakUp);
+        var shaders = ShaderGlobals.Values;
+        shaders.SetFloat(ref _blinkAllSlot, PlayerFX.BlinkAllName, blinkAll);
+        shaders.SetFloat(ref _blinkSlot, PlayerFX.BlinkName, blinkFluids);
+        shaders.SetFloat(ref _breakUpSlot, PlayerFX.BreakUpName, breakUp);
     }
 
     public int FindAnimatedValue(string name) => Array.IndexOf(ValueNames, name);

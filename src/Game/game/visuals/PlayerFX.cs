@@ -44,6 +44,7 @@ public sealed partial class PlayerFX : Component, IOnCreated, IOnFirstRun, IEver
     private float levelGrowSpeed = DropRate;
     [EditorSet] private Animator animFX = null!;
     private List<Material>? mats;
+    private ShaderFloatSlot _levelSlot;
     [EditorSet] private List<Material> GlassBrockenUp = [];
 #pragma warning restore IDE0044, CS0649, IDE1006
 
@@ -78,7 +79,7 @@ public sealed partial class PlayerFX : Component, IOnCreated, IOnFirstRun, IEver
     public void EveryFrame()
     {
         levelSmooth = MathUtil.Lerp(levelSmooth, level, MathUtil.Clamp01(Time.DeltaTime * levelGrowSpeed));
-        ShaderGlobals.SetFloat(LevelName, levelSmooth * Transform.LossyScale.Y);
+        ShaderGlobals.Values.SetFloat(ref _levelSlot, LevelName, levelSmooth * Transform.LossyScale.Y);
     }
 
     /// <summary>The body's own materials, kept once so that a respawn can put them back.</summary>

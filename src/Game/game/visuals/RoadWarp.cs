@@ -32,6 +32,9 @@ public sealed class RoadWarp : Component, IOnFirstRun, IAfterAllUpdates, IConten
     [EditorSet] private Transform rotator = null!;
     [EditorSet] private Image? image;
 #pragma warning restore IDE0044, CS0649
+    private ShaderFloatSlot _offsetZSlot;
+    private ShaderFloatSlot _curveXSlot;
+    private ShaderFloatSlot _curveYSlot;
 
     /// <summary>The yaw in degrees given to the rotator: the current sideways bend, mirrored.</summary>
     public float Rot => rot;
@@ -58,11 +61,12 @@ public sealed class RoadWarp : Component, IOnFirstRun, IAfterAllUpdates, IConten
         var length = bend?.RoadPatternLength ?? roadPatternLength;
 
         var z = player.Position.Z;
-        ShaderGlobals.SetFloat(OffsetZName, z);
+        var shaders = ShaderGlobals.Values;
+        shaders.SetFloat(ref _offsetZSlot, OffsetZName, z);
         var s = PatternPosition(z, length);
         rotX = sideways.Evaluate(s) * amplitude;
-        ShaderGlobals.SetFloat(CurveXName, rotX);
-        ShaderGlobals.SetFloat(CurveYName, vertical.Evaluate(s) * amplitude);
+        shaders.SetFloat(ref _curveXSlot, CurveXName, rotX);
+        shaders.SetFloat(ref _curveYSlot, CurveYName, vertical.Evaluate(s) * amplitude);
         rot += rotXOld - rotX;
         rotator.LocalRotation = MathUtil.Yaw(rot);
         rotAbs += rot;

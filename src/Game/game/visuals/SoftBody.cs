@@ -28,6 +28,8 @@ public sealed class SoftBody : Component, IOnFirstRun, IEveryPhysicsStep
     private Vector3 dfOldOld;
     private Vector3 d;
     private Vector3 pos;
+    private ShaderVectorSlot _wobbleSlot;
+    private ShaderVectorSlot _positionSlot;
 
     public void OnFirstRun() => pos = Transform.Position;
 
@@ -42,10 +44,11 @@ public sealed class SoftBody : Component, IOnFirstRun, IEveryPhysicsStep
         d = Vector3.Lerp(d, swing, MathUtil.Clamp01(h * WobbleRate));
         if (d.LengthSquared() > MaxWobble * MaxWobble)
             d = Vector3.Normalize(d) * MaxWobble;
-        ShaderGlobals.SetVector(WobbleValueName, new Vector4(d, 0f));
+        var shaders = ShaderGlobals.Values;
+        shaders.SetVector(ref _wobbleSlot, WobbleValueName, new Vector4(d, 0f));
         // The anchor moves by the whole new velocity, not scaled by the step: it is a distance per step.
         pos += dfOld;
         dfOldOld = dfOld;
-        ShaderGlobals.SetVector(PositionValueName, new Vector4(position, 0f));
+        shaders.SetVector(ref _positionSlot, PositionValueName, new Vector4(position, 0f));
     }
 }
