@@ -72,11 +72,12 @@ public sealed partial class Animator
         }
     }
 
-    /// <summary>Finds the clips' target transforms at the first pose, when the object's hierarchy is complete.</summary>
+    /// <summary>Finds the clips' target transforms at the first pose, when the object's hierarchy is complete, and
+    /// again once the controller has gained states since (added by code, or by a reload of its file).</summary>
     private void EnsureClipsBound()
     {
-        if (!_clipsBound && _boundController is not null)
-            BindClips(_boundController);
+        if (_boundController is { } controller && (!_clipsBound || _stateBindings.Length < controller.StateList.Count))
+            BindClips(controller);
     }
 
     private void BindClips(AnimatorController controller)

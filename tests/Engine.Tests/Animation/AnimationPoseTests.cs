@@ -38,6 +38,28 @@ public sealed class AnimationPoseTests
     }
 
     [Fact]
+    public void StateAddedAfterThePoseBegan_PlaysItsOwnClip()
+    {
+        using var host = new HeadlessHost();
+        var idle = new AnimationClip { Name = "Idle", Length = 1f, Loop = true };
+        idle.AddCurve("", AnimatedProperty.PositionX, Curve.Constant(1f));
+        var controller = new AnimatorController { Name = "grown" };
+        controller.AddState("Idle", idle);
+        var animator = AnimatorFixture.Create(controller);
+        host.Step(0.1);
+        Assert.Equal(1f, animator.Transform.LocalPosition.X);
+
+        var wave = new AnimationClip { Name = "Wave", Length = 1f, Loop = true };
+        wave.AddCurve("", AnimatedProperty.PositionX, Curve.Constant(7f));
+        controller.AddState("Wave", wave);
+        animator.Play("Wave");
+        host.Step(0.1);
+
+        Assert.Equal("Wave", animator.CurrentStateName);
+        Assert.Equal(7f, animator.Transform.LocalPosition.X);
+    }
+
+    [Fact]
     public void Curve_OnAMissingChild_WarnsOnce_AndTheRestStillPlays()
     {
         using var host = new HeadlessHost();
