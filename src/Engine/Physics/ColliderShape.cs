@@ -18,6 +18,13 @@ internal sealed class ColliderShape(Collider owner, RigidBodyShape shape, JVecto
     /// <summary>The box around the shape itself, without <see cref="Margin"/>.</summary>
     public JBoundingBox TightBox { get; private set; }
 
+    /// <summary>The shape this one was last tested against exactly, what the test read, and its answer.</summary>
+    public ColliderShape? LastTestedWith { get; set; }
+
+    public ExactTestInputs LastTestInputs;
+
+    public bool LastTestAnswer { get; set; }
+
     public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
     {
         base.CalculateBoundingBox(in orientation, in position, out box);

@@ -88,17 +88,34 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// The library's exact test. A trigger and a character at rest (one finished or fallen, say) meet again step after step
+    /// with the same inputs: the test is pure, so its last answer for the same pair and the same bits is given again.
+    /// </summary>
     private static bool ShapesOverlap(Collider a, Collider b)
     {
         var shapeA = a.Binding.Shape!;
         var shapeB = b.Binding.Shape!;
         var bodyA = shapeA.RigidBody!;
         var bodyB = shapeB.RigidBody!;
-        var orientationA = bodyA.Orientation;
-        var orientationB = bodyB.Orientation;
-        var positionA = bodyA.Position;
-        var positionB = bodyB.Position;
-        return NarrowPhase.Overlap(in shapeA, in shapeB, in orientationA, in orientationB, in positionA, in positionB);
+        var inputs = new ExactTestInputs
+        {
+            PositionA = bodyA.Position,
+            OrientationA = bodyA.Orientation,
+            TranslationA = shapeA.Translation,
+            TransformationA = shapeA.Transformation,
+            PositionB = bodyB.Position,
+            OrientationB = bodyB.Orientation,
+            TranslationB = shapeB.Translation,
+            TransformationB = shapeB.Transformation,
+        };
+        if (ReferenceEquals(shapeB.LastTestedWith, shapeA) && ExactTestInputs.SameBits(in inputs, in shapeB.LastTestInputs))
+            return shapeB.LastTestAnswer;
+        var answer = NarrowPhase.Overlap(in shapeA, in shapeB, in inputs.OrientationA, in inputs.OrientationB, in inputs.PositionA, in inputs.PositionB);
+        shapeB.LastTestedWith = shapeA;
+        shapeB.LastTestInputs = inputs;
+        shapeB.LastTestAnswer = answer;
+        return answer;
     }
 
     private void AddFound(Collider a, Collider b)
