@@ -61,6 +61,16 @@ internal sealed class LevelPhysicsWorld : IDisposable
         _world.Step(Step);
     }
 
+    /// <summary>The runner stopped (as a finished or fallen character is) inside the first gate, where it stays step after step.</summary>
+    public void StopRunnerInGate()
+    {
+        _body.IsKinematic = true;
+        _runner.Position = new Vector3(0, 0.5f, 1f);
+    }
+
+    /// <summary>One full physics step, the runner left as it is.</summary>
+    public void StepStill() => _world.Step(Step);
+
     /// <summary>
     /// The character's ground check at <paramref name="z"/> along the road: four rays straight down from a capsule's centre
     /// height at its rear, front, left and right edges, 0.6 long, on the road layer; true at the first that meets road.
