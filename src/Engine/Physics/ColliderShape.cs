@@ -18,8 +18,9 @@ internal sealed class ColliderShape(Collider owner, RigidBodyShape shape, JVecto
     /// <summary>The box around the shape itself, without <see cref="Margin"/>.</summary>
     public JBoundingBox TightBox { get; private set; }
 
-    /// <summary>The shape this one was last tested against exactly, what the test read, and its answer.</summary>
-    public ColliderShape? LastTestedWith { get; set; }
+    /// <summary>The library id of the shape this one was last tested against exactly (an id rather than the shape, so a
+    /// shape that left the world is not kept alive), what the test read, and its answer.</summary>
+    public ulong? LastTestedWith { get; set; }
 
     public ExactTestInputs LastTestInputs;
 

@@ -109,10 +109,10 @@ public sealed partial class PhysicsWorld
             TranslationB = shapeB.Translation,
             TransformationB = shapeB.Transformation,
         };
-        if (ReferenceEquals(shapeB.LastTestedWith, shapeA) && ExactTestInputs.SameBits(in inputs, in shapeB.LastTestInputs))
+        if (shapeB.LastTestedWith == shapeA.ShapeId && ExactTestInputs.SameBits(in inputs, in shapeB.LastTestInputs))
             return shapeB.LastTestAnswer;
         var answer = NarrowPhase.Overlap(in shapeA, in shapeB, in inputs.OrientationA, in inputs.OrientationB, in inputs.PositionA, in inputs.PositionB);
-        shapeB.LastTestedWith = shapeA;
+        shapeB.LastTestedWith = shapeA.ShapeId;
         shapeB.LastTestInputs = inputs;
         shapeB.LastTestAnswer = answer;
         return answer;
