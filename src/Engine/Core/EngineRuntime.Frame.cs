@@ -164,7 +164,7 @@ public sealed partial class EngineRuntime
                 component.HasStarted = true;
                 _structureChanged = true;
                 if (component is IOnFirstRun first)
-                    Call(first, static c => c.OnFirstRun());
+                    Call<IOnFirstRun, FirstRunCall>(first);
             }
             _firstRunBatch.Clear();
         }
@@ -234,35 +234,23 @@ public sealed partial class EngineRuntime
 
     /// <summary>
     /// Calls one moment on every component of <paramref name="list"/> whose object is active and which is enabled, in
-    /// list order. The moment is a struct type argument, so each list gets its own loop with a direct call in it.
+    /// list order.
     /// </summary>
     private void CallAll<T, TMoment>(MomentList<T> list) where T : class where TMoment : struct, IMomentCall<T>
     {
         for (var i = 0; i < list.Count; i++)
-        {
-            if (!list.OwnerAt(i).IsActiveAndEnabled)
-                continue;
-            var target = list[i];
-            var before = AllocationWatcher is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
-            try
-            {
-                default(TMoment).Call(target);
-            }
-            catch (Exception exception)
-            {
-                ReportException(exception);
-            }
-            if (AllocationWatcher is not null)
-                Watch(target, before);
-        }
+            if (list.OwnerAt(i).IsActiveAndEnabled)
+                Call<T, TMoment>(list[i]);
     }
 
-    private void Call<T>(T target, Action<T> moment) where T : class
+    /// <summary>Calls one moment on <paramref name="target"/>, reporting what it throws and, when watched, what it
+    /// allocates. The moment is a struct type argument, so each moment gets its own copy with a direct call in it.</summary>
+    private void Call<T, TMoment>(T target) where T : class where TMoment : struct, IMomentCall<T>
     {
         var before = AllocationWatcher is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
         try
         {
-            moment(target);
+            default(TMoment).Call(target);
         }
         catch (Exception exception)
         {

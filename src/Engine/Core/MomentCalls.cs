@@ -19,3 +19,8 @@ internal readonly struct BeforeCullCall : IMomentCall<IBeforeCameraCull>
 {
     public void Call(IBeforeCameraCull target) => target.BeforeCameraCull();
 }
+
+internal readonly struct FirstRunCall : IMomentCall<IOnFirstRun>
+{
+    public void Call(IOnFirstRun target) => target.OnFirstRun();
+}
