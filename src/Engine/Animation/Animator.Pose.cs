@@ -58,7 +58,7 @@ public sealed partial class Animator
             var euler = binding.HasFullRotation ? Vector3.Zero : binding.AnglesOf(before);
             var sampled = binding.RotationOf(Sample(binding, 3, euler, t));
             target.LocalRotation = weight >= 1f ? sampled : MathUtil.Slerp(target.LocalRotation, sampled, weight);
-            settled = binding.HasFullRotation || ClipBinding.SameBits(target.LocalRotation, before);
+            settled = binding.HasFullRotation || MathUtil.SameBits(target.LocalRotation, before);
         }
         if (binding.HasScale)
         {

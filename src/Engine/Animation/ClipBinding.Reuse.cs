@@ -29,7 +29,7 @@ internal sealed partial class ClipBinding
     /// <summary>The rotation of Euler angles in degrees; the last one is kept, as most poses turn the same way frame after frame.</summary>
     public Quaternion RotationOf(Vector3 degrees)
     {
-        if (!_hasRotation || !SameBits(degrees, _rotationAngles))
+        if (!_hasRotation || !MathUtil.SameBits(degrees, _rotationAngles))
         {
             _rotation = MathUtil.Euler(degrees);
             _rotationAngles = degrees;
@@ -41,7 +41,7 @@ internal sealed partial class ClipBinding
     /// <summary>The Euler angles in degrees of a rotation; the last one is kept, as the target mostly holds the rotation last given.</summary>
     public Vector3 AnglesOf(Quaternion rotation)
     {
-        if (!_hasAngles || !SameBits(rotation, _anglesRotation))
+        if (!_hasAngles || !MathUtil.SameBits(rotation, _anglesRotation))
         {
             _angles = MathUtil.ToEuler(rotation);
             _anglesRotation = rotation;
@@ -57,11 +57,11 @@ internal sealed partial class ClipBinding
     /// </summary>
     public bool HoldsPoseAt(float t)
     {
-        if (!_posed || _posedKeyChanges != Curve.KeyChanges || (!_keysConstant && !SameBits(t, _posedTime)))
+        if (!_posed || _posedKeyChanges != Curve.KeyChanges || (!_keysConstant && !MathUtil.SameBits(t, _posedTime)))
             return false;
-        return SameBits(Target.LocalPosition, _posedPosition)
-            && SameBits(Target.LocalRotation, _posedRotation)
-            && SameBits(Target.LocalScale, _posedScale);
+        return MathUtil.SameBits(Target.LocalPosition, _posedPosition)
+            && MathUtil.SameBits(Target.LocalRotation, _posedRotation)
+            && MathUtil.SameBits(Target.LocalScale, _posedScale);
     }
 
     /// <summary>Notes that a pose in full is begun from the curves' keys as they are now.</summary>
@@ -85,14 +85,4 @@ internal sealed partial class ClipBinding
 
     /// <summary>Forgets the pose last given, after a blended one.</summary>
     public void ForgetPose() => _posed = false;
-
-    private static bool SameBits(float a, float b) => Bits(a) == Bits(b);
-
-    private static bool SameBits(Vector3 a, Vector3 b) =>
-        Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z);
-
-    public static bool SameBits(Quaternion a, Quaternion b) =>
-        Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z) && Bits(a.W) == Bits(b.W);
-
-    private static int Bits(float value) => BitConverter.SingleToInt32Bits(value);
 }

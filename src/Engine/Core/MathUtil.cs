@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Engine.Core;
 
@@ -115,6 +116,16 @@ public static class MathUtil
         t = t * t * (3f - (2f * t));
         return from + ((to - from) * t);
     }
+
+    /// <summary>Whether two values are the same bit for bit: a +0 and a −0 differ, and a NaN equals only the same NaN.</summary>
+    public static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
+    /// <inheritdoc cref="SameBits(float, float)"/>
+    public static bool SameBits(Vector3 a, Vector3 b) => SameBits(a.X, b.X) && SameBits(a.Y, b.Y) && SameBits(a.Z, b.Z);
+
+    /// <inheritdoc cref="SameBits(float, float)"/>
+    public static bool SameBits(Quaternion a, Quaternion b) =>
+        Vector128.AsInt32(Vector128.AsVector128(a)) == Vector128.AsInt32(Vector128.AsVector128(b));
 
     public static bool Approximately(float a, float b) => MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), 1e-6f);
 }

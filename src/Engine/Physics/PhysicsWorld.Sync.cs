@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.Intrinsics;
 using Engine.Core;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
@@ -46,7 +45,7 @@ public sealed partial class PhysicsWorld
             // is not given again.
             var rotation = transform.Rotation;
             handle.Position = transform.Position;
-            if (!SameBits(rotation, handle.Orientation))
+            if (!MathUtil.SameBits(rotation, handle.Orientation))
                 handle.Orientation = rotation;
             binding.SyncedVersion = transform.Version;
             var colliders = binding.Colliders;
@@ -184,7 +183,4 @@ public sealed partial class PhysicsWorld
         return box.Min.X >= leaf.Min.X && box.Min.Y >= leaf.Min.Y && box.Min.Z >= leaf.Min.Z
             && box.Max.X <= leaf.Max.X && box.Max.Y <= leaf.Max.Y && box.Max.Z <= leaf.Max.Z;
     }
-
-    private static bool SameBits(Quaternion a, Quaternion b) =>
-        Vector128.AsInt32(Vector128.AsVector128(a)) == Vector128.AsInt32(Vector128.AsVector128(b));
 }

@@ -91,18 +91,13 @@ public sealed class CameraController : Component, IAfterAllUpdates, IOnDestroyed
 
     private Quaternion WantedRotation(Vector3 euler)
     {
-        if (!SameBits(euler, _wantedEuler))
+        if (!MathUtil.SameBits(euler, _wantedEuler))
         {
             _wanted = MathUtil.Euler(euler);
             _wantedEuler = euler;
         }
         return _wanted;
     }
-
-    private static bool SameBits(Vector3 a, Vector3 b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     private void Unsubscribe()
     {
